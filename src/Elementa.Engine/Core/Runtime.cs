@@ -1,0 +1,344 @@
+using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Persistence;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.Timing;
+
+namespace Elementa.Engine.Core;
+
+/// <summary>
+/// One run of the game: its clocks, devices, services, scenes and the values that live for the
+/// whole run. Nothing here is static, so two runs (two tests) never touch each other.
+/// <para>One frame, in order: devices and input reports; fixed steps (FixedUpdate, physics,
+/// contact reports); Update; timed sequences and delayed calls; animation; LateUpdate; drawing;
+/// end of frame (sequences waiting for it, destruction, a requested scene load).</para>
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    readonly List<EngineSystem> systems = new();
+    readonly Dictionary<Type, object> runState = new();
+    readonly List<Entity> pendingDestroy = new();
+    readonly List<(Entity Entity, double Due)> delayedDestroy = new();
+    readonly List<SceneDefinition> buildList = new();
+    SceneRequest? pendingLoad;
+    bool disposed;
+
+    public Runtime(PlatformDevices devices, PreferencesStore? preferences = null, DebugLog? log = null)
+    {
+        Devices = devices;
+        Log = log ?? new DebugLog();
+        Preferences = preferences ?? new PreferencesStore(null, Log);
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time, Fault);
+        Behaviours = new BehaviourRegistry(Fault);
+        PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
+        PersistentScene.GoLive();
+        ActiveScene = new Scene(this, "", -1);
+        ActiveScene.GoLive();
+        Rendering = AddSystem(new RenderSystem());
+    }
+
+    public RenderSystem Rendering { get; }
+
+    public PlatformDevices Devices { get; }
+    public DebugLog Log { get; }
+    public PreferencesStore Preferences { get; }
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public BehaviourRegistry Behaviours { get; }
+    public Scene ActiveScene { get; private set; }
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene PersistentScene { get; }
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+    public IReadOnlyList<EngineSystem> Systems => systems;
+    /// <summary>Set when the game asks to quit; the host closes the window.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>Counts scene loads that took effect; a stage restart bumps it too.</summary>
+    public int SceneLoads { get; private set; }
+
+    // ---- Services and run-wide state ----------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        // Stable: systems of equal order keep the order they were added in.
+        var sorted = systems.OrderBy(s => s.Order).ToList();
+        systems.Clear();
+        systems.AddRange(sorted);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public T System<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The run has no {typeof(T).Name}.");
+
+    /// <summary>The run's one instance of <typeparamref name="T"/>: the home of values that live for the whole
+    /// run and are never stored (the pause permission, the mute flags, the single instances).</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!runState.TryGetValue(typeof(T), out var o))
+        {
+            o = new T();
+            runState[typeof(T)] = o;
+        }
+        return (T)o;
+    }
+
+    public void Quit()
+    {
+        Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    // ---- Scenes --------------------------------------------------------------------------
+
+    public void AddScene(SceneDefinition scene) => buildList.Add(scene);
+
+    public int BuildIndexOf(string name)
+    {
+        for (int i = 0; i < buildList.Count; i++)
+            if (string.Equals(buildList[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    /// <summary>Asks for the scene of that name; the load takes effect at the end of the frame. A name
+    /// that is not in the build list is logged and the current scene keeps running.</summary>
+    public void LoadScene(string name)
+    {
+        int index = BuildIndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"Scene \"{name}\" is not in the build list; staying in \"{ActiveScene.Name}\".");
+            return;
+        }
+        pendingLoad = new SceneRequest(buildList[index], index);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            Log.Error($"Scene with build index {buildIndex} is not in the build list ({buildList.Count} scenes); staying in \"{ActiveScene.Name}\".");
+            return;
+        }
+        pendingLoad = new SceneRequest(buildList[buildIndex], buildIndex);
+    }
+
+    /// <summary>Loads a scene that is not in the build list (a test fixture, a stage file opened by hand).</summary>
+    public void LoadScene(SceneDefinition definition) => pendingLoad = new SceneRequest(definition, BuildIndexOf(definition.Name));
+
+    public bool IsLoadPending => pendingLoad != null;
+
+    /// <summary>Loads a scene at once, outside the frame; used to enter the first scene. Returns false when it failed.</summary>
+    public bool LoadNow(string name)
+    {
+        LoadScene(name);
+        return ApplyPendingLoad();
+    }
+
+    public bool LoadNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        return ApplyPendingLoad();
+    }
+
+    public bool LoadNow(SceneDefinition definition)
+    {
+        LoadScene(definition);
+        return ApplyPendingLoad();
+    }
+
+    bool ApplyPendingLoad()
+    {
+        if (pendingLoad is not { } req) return false;
+        pendingLoad = null;
+        var scene = new Scene(this, req.Definition.Name, req.Index);
+        bool ok;
+        try { ok = req.Definition.Build(scene, Log); }
+        catch (Exception e)
+        {
+            Log.Error($"Scene \"{req.Definition.Name}\" failed to build: {e.Message}");
+            ok = false;
+        }
+        if (!ok)
+        {
+            Log.Error($"Scene \"{req.Definition.Name}\" was not loaded; staying in \"{ActiveScene.Name}\".");
+            return false;
+        }
+        var old = ActiveScene;
+        Scheduler.DropScene(old);
+        old.TearDown();
+        pendingDestroy.Clear();
+        delayedDestroy.RemoveAll(d => d.Entity.Scene == old || d.Entity.IsDestroyed);
+        ActiveScene = scene;
+        SceneLoads++;
+        scene.GoLive();
+        foreach (var s in systems) s.SceneLoaded(scene);
+        return true;
+    }
+
+    /// <summary>Moves a root object into the scene that survives loads.</summary>
+    public void KeepAcrossLoads(Entity entity)
+    {
+        if (entity.Transform.Parent != null) entity.Transform.SetParent(null);
+        if (entity.Scene == PersistentScene) return;
+        entity.Scene?.RemoveRoot(entity);
+        entity.MoveToScene(PersistentScene);
+        PersistentScene.AddRoot(entity);
+    }
+
+    // ---- Lookups over the loaded scenes ---------------------------------------------------
+
+    public Entity? Find(string name) => ActiveScene.Find(name) ?? PersistentScene.Find(name);
+    public Entity? FindWithTag(string tag) => ActiveScene.FindWithTag(tag) ?? PersistentScene.FindWithTag(tag);
+
+    public void FindAllWithTag(string tag, List<Entity> results)
+    {
+        ActiveScene.FindAllWithTag(tag, results);
+        PersistentScene.FindAllWithTag(tag, results);
+    }
+
+    // ---- Destruction -----------------------------------------------------------------------
+
+    /// <summary>Destroys the object with its children at the end of this frame.</summary>
+    public void Destroy(Entity entity)
+    {
+        if (entity.IsDestroyed || entity.IsDestroyPending) return;
+        entity.IsDestroyPending = true;
+        pendingDestroy.Add(entity);
+    }
+
+    /// <summary>Destroys the object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(Entity entity, float seconds)
+    {
+        if (seconds <= 0f) Destroy(entity);
+        else delayedDestroy.Add((entity, Time.time + seconds));
+    }
+
+    void DestroyNow(Entity e)
+    {
+        if (e.IsDestroyed) return;
+        var scene = e.Scene;
+        if (e.Transform.Parent != null)
+        {
+            e.Transform.SetParent(null, keepWorld: true);
+        }
+        scene?.RemoveRoot(e);
+        e.TearDown();
+    }
+
+    // ---- The frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        var t = Time;
+        float real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, t.maximumDeltaTime) : 0f;
+        t.unscaledDeltaTime = real;
+        t.unscaledTime += real;
+        t.deltaTime = real * Math.Max(0f, t.timeScale);
+        t.time += t.deltaTime;
+
+        Devices.Poll();
+        foreach (var s in systems) s.BeginFrame();
+
+        Behaviours.RunStarts();
+        FixedSteps();
+
+        Behaviours.RunStarts();
+        Behaviours.RunUpdate();
+        Scheduler.RunFrame();
+        foreach (var s in systems) s.AfterUpdate(t.deltaTime);
+        Behaviours.RunLateUpdate();
+        foreach (var s in systems) s.AfterLateUpdate();
+
+        Draw();
+        EndOfFrame();
+        t.frameCount++;
+    }
+
+    void FixedSteps()
+    {
+        var t = Time;
+        double step = t.fixedDeltaTime;
+        t.accumulator += t.deltaTime;
+        int steps = 0;
+        while (t.accumulator >= step - 1e-9)
+        {
+            if (steps == t.maxFixedStepsPerFrame)
+            {
+                // A long hitch: drop the rest rather than spiral.
+                t.accumulator %= step;
+                break;
+            }
+            t.inFixedStep = true;
+            Behaviours.RunStarts();
+            Behaviours.RunFixedUpdate();
+            foreach (var s in systems) s.FixedStep(t.fixedDeltaTime);
+            t.inFixedStep = false;
+            t.fixedTime += step;
+            t.fixedStepCount++;
+            t.accumulator -= step;
+            steps++;
+        }
+        if (t.accumulator < 0) t.accumulator = 0;
+        t.fixedAlpha = (float)(t.accumulator / step);
+    }
+
+    void Draw()
+    {
+        var r = Devices.Renderer;
+        r.BeginWorld(ClearColor);
+        foreach (var s in systems) s.DrawWorld(r);
+        r.BeginScreen();
+        foreach (var s in systems) s.DrawScreen(r);
+        r.EndFrame();
+    }
+
+    /// <summary>The colour behind the world; the camera sets it.</summary>
+    public Color ClearColor { get; set; } = new(20, 16, 28);
+
+    void EndOfFrame()
+    {
+        Scheduler.RunEndOfFrame();
+        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].Due > Time.time) continue;
+            Destroy(delayedDestroy[i].Entity);
+            delayedDestroy.RemoveAt(i);
+        }
+        // OnDestroy may destroy more; go until nothing is left.
+        for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        if (pendingLoad != null) ApplyPendingLoad();
+        foreach (var s in systems) s.EndFrame();
+    }
+
+    void Fault(Behaviour b, Exception e)
+    {
+        string where = b.EntityOrNull?.Name ?? "?";
+        Log.Error($"{b.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>Ends the run: every scene is torn down and the preferences reach the disk.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Scheduler.DropScene(ActiveScene);
+        ActiveScene.TearDown();
+        PersistentScene.TearDown();
+        foreach (var s in systems) s.Shutdown();
+        Preferences.Save();
+    }
+
+    readonly record struct SceneRequest(SceneDefinition Definition, int Index);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Scenes;
+
+namespace Elementa.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking down the z axis. The main camera is the enabled one tagged
+/// "MainCamera", else the first enabled camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    public float orthographicSize = 11.25f;
+    public Color backgroundColor = new(20, 16, 28);
+
+    internal override void Register() => Runtime.Rendering.AddCamera(this);
+    internal override void Unregister() => Runtime.Rendering.RemoveCamera(this);
+
+    /// <summary>Width over height of what the camera shows (that of the view it draws into).</summary>
+    public float Aspect => (float)Runtime.Devices.Renderer.ViewWidth / Runtime.Devices.Renderer.ViewHeight;
+
+    /// <summary>View pixels per world unit.</summary>
+    public float PixelsPerUnit => Runtime.Devices.Renderer.ViewHeight / (2f * orthographicSize);
+
+    /// <summary>A point of the window (pixels, y down) in the world, at depth 0.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var r = Runtime.Devices.Renderer;
+        var (scale, ox, oy) = ViewFit.Of(r);
+        float vx = (screen.X - ox) / scale, vy = (screen.Y - oy) / scale;
+        var p = Transform.Position;
+        float ppu = PixelsPerUnit;
+        return new Vector3(p.X + (vx - r.ViewWidth / 2f) / ppu, p.Y - (vy - r.ViewHeight / 2f) / ppu, 0f);
+    }
+
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var r = Runtime.Devices.Renderer;
+        var (scale, ox, oy) = ViewFit.Of(r);
+        var v = WorldToView(world);
+        return new Vector2(ox + v.X * scale, oy + v.Y * scale);
+    }
+
+    /// <summary>A world point in view pixels (y down).</summary>
+    public Vector2 WorldToView(Vector3 world)
+    {
+        var r = Runtime.Devices.Renderer;
+        var p = Transform.DrawPosition;
+        float ppu = PixelsPerUnit;
+        return new Vector2(r.ViewWidth / 2f + (world.X - p.X) * ppu, r.ViewHeight / 2f - (world.Y - p.Y) * ppu);
+    }
+}
+
+/// <summary>How the view sits in the window: the largest scale that fits, centred, bars around it.</summary>
+public static class ViewFit
+{
+    public static (float Scale, float OffsetX, float OffsetY) Of(IRenderer r)
+    {
+        float sw = Math.Max(1, r.ScreenWidth), sh = Math.Max(1, r.ScreenHeight);
+        float scale = MathF.Min(sw / r.ViewWidth, sh / r.ViewHeight);
+        return (scale, (sw - r.ViewWidth * scale) / 2f, (sh - r.ViewHeight * scale) / 2f);
+    }
+}

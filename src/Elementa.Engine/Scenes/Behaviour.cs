@@ -1,0 +1,134 @@
+using System.Reflection;
+using Elementa.Engine.Core;
+using Elementa.Engine.Physics;
+using Elementa.Engine.Timing;
+
+namespace Elementa.Engine.Scenes;
+
+/// <summary>
+/// A game behaviour. Override only the moments used. Per frame, in order: input reports,
+/// fixed steps (FixedUpdate, physics, contact reports), Update, timed sequences and delayed
+/// calls, animation, LateUpdate, drawing, end of frame. Start runs once, before the first
+/// FixedUpdate or Update after the behaviour is first enabled. A disabled behaviour gets no
+/// per-frame, per-step or contact calls.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal readonly int[] slots = { -1, -1, -1 };
+    internal bool started;
+    internal bool startQueued;
+    Dictionary<string, Action>? operations;
+
+    public virtual void Start() { }
+    public virtual void FixedUpdate() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnTriggerEnter(Collider2D other) { }
+    public virtual void OnTriggerStay(Collider2D other) { }
+    public virtual void OnTriggerExit(Collider2D other) { }
+    public virtual void OnCollisionEnter(Collision2D contact) { }
+    public virtual void OnCollisionExit(Collision2D contact) { }
+
+    internal MomentMask Moments => MomentCache.For(GetType());
+
+    internal override void Register() => Runtime.Behaviours.Add(this);
+    internal override void Unregister() => Runtime.Behaviours.Remove(this);
+
+    internal override void Detached()
+    {
+        if (EntityOrNull?.Scene?.Runtime is { } rt) rt.Scheduler.StopAll(this);
+    }
+
+    // ---- Timed sequences -------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first wait; it goes on in later frames
+    /// and ends with this behaviour (destroyed or its object deactivated).</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Scheduler.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence != null) Runtime.Scheduler.Stop(sequence);
+    }
+
+    public void StopAllSequences() => Runtime.Scheduler.StopAll(this);
+
+    // ---- Named operations and delayed calls --------------------------------------------
+
+    /// <summary>Schedules the public operation <paramref name="operation"/> of this behaviour after
+    /// <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string operation, float delay)
+    {
+        if (!TryGetOperation(operation, out var action))
+        {
+            Runtime.Log.Error($"{GetType().Name} on '{Entity.Name}' has no operation \"{operation}\" to call.");
+            return;
+        }
+        Runtime.Scheduler.Delay(this, operation, action, delay);
+    }
+
+    public void CancelInvoke(string operation) => Runtime.Scheduler.CancelDelayed(this, operation);
+    public bool IsInvoking(string operation) => Runtime.Scheduler.IsDelayed(this, operation);
+
+    /// <summary>Calls a public parameterless operation by name; false when this behaviour has none of that name.</summary>
+    public bool TryCall(string operation)
+    {
+        if (!TryGetOperation(operation, out var action)) return false;
+        action();
+        return true;
+    }
+
+    internal bool TryGetOperation(string name, out Action action)
+    {
+        operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (operations.TryGetValue(name, out action!)) return true;
+        var method = MomentCache.Operation(GetType(), name);
+        if (method == null) return false;
+        action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        operations[name] = action;
+        return true;
+    }
+}
+
+[Flags]
+internal enum MomentMask { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4 }
+
+/// <summary>Which moments a behaviour class overrides and which operations it offers, found once per class.</summary>
+internal static class MomentCache
+{
+    static readonly Dictionary<Type, MomentMask> masks = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> ops = new();
+    static readonly object gate = new();
+
+    public static MomentMask For(Type type)
+    {
+        lock (gate)
+        {
+            if (masks.TryGetValue(type, out var m)) return m;
+            m = MomentMask.None;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) m |= MomentMask.FixedUpdate;
+            if (Overrides(type, nameof(Behaviour.Update))) m |= MomentMask.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) m |= MomentMask.LateUpdate;
+            masks[type] = m;
+            return m;
+        }
+    }
+
+    public static MethodInfo? Operation(Type type, string name)
+    {
+        lock (gate)
+        {
+            if (ops.TryGetValue((type, name), out var mi)) return mi;
+            mi = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            if (mi != null && (mi.ReturnType != typeof(void) || mi.DeclaringType == typeof(Behaviour) || mi.DeclaringType == typeof(Component)))
+                mi = null;
+            ops[(type, name)] = mi;
+            return mi;
+        }
+    }
+
+    static bool Overrides(Type type, string method)
+    {
+        var mi = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        return mi != null && mi.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Elementa.Engine.Core;
+
+namespace Elementa.Engine.Scenes;
+
+/// <summary>
+/// The objects of one loaded scene. A scene is built while detached from the run (a stage file
+/// may still fail to load); it goes live in one piece when the loader makes it the active scene.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<Entity> roots = new();
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; }
+    /// <summary>Position in the build list; -1 for a scene loaded from outside it (a test fixture).</summary>
+    public int BuildIndex { get; }
+    public bool IsLive { get; private set; }
+    public IReadOnlyList<Entity> Roots => roots;
+
+    /// <summary>Puts a detached object tree into this scene. In a live scene it goes live at once
+    /// (OnCreate and OnEnable run now, Start before its first update).</summary>
+    public Entity Add(Entity entity)
+    {
+        if (entity.Scene != null && entity.Scene != this) throw new InvalidOperationException($"'{entity.Name}' already belongs to a scene.");
+        if (entity.Transform.Parent == null && !roots.Contains(entity)) roots.Add(entity);
+        entity.Scene = this;
+        AssignScene(entity);
+        if (IsLive) entity.GoLive(this);
+        return entity;
+    }
+
+    void AssignScene(Entity e)
+    {
+        e.Scene = this;
+        for (int i = 0; i < e.Transform.ChildCount; i++) AssignScene(e.Transform.GetChild(i).Entity);
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation and puts it in this scene.</summary>
+    public Entity Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        var e = template.Build(position, rotation);
+        return Add(e);
+    }
+
+    public Entity Spawn(Template template, Vector3 position) => Spawn(template, position, Quaternion.Identity);
+
+    /// <summary>Destroys the object and its children at the end of this frame; until then it still
+    /// receives contact reports.</summary>
+    public void Destroy(Entity entity) => Runtime.Destroy(entity);
+
+    public void Destroy(Entity entity, float delaySeconds) => Runtime.Destroy(entity, delaySeconds);
+
+    internal void GoLive()
+    {
+        IsLive = true;
+        // Copy: OnCreate may add more roots.
+        var start = roots.ToArray();
+        foreach (var e in start) e.GoLive(this);
+    }
+
+    internal void RemoveRoot(Entity e) => roots.Remove(e);
+    internal void AddRoot(Entity e)
+    {
+        if (!roots.Contains(e)) roots.Add(e);
+    }
+
+    internal void TearDown()
+    {
+        var all = roots.ToArray();
+        foreach (var e in all) e.TearDown();
+        roots.Clear();
+        IsLive = false;
+    }
+
+    // ---- Lookups -----------------------------------------------------------------------
+
+    /// <summary>The first active object with this name, depth first in scene order, or null.</summary>
+    public Entity? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, name, byTag: false);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public Entity? FindWithTag(string tag)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, tag, byTag: true);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<Entity> results)
+    {
+        foreach (var r in roots) CollectTag(r, tag, results);
+    }
+
+    /// <summary>Every object of the scene, active or not, depth first.</summary>
+    public void All(List<Entity> results)
+    {
+        foreach (var r in roots) CollectAll(r, results);
+    }
+
+    static Entity? FindIn(Entity e, string key, bool byTag)
+    {
+        if (!e.ActiveInHierarchy || e.IsDestroyed) return null;
+        if (byTag ? e.CompareTag(key) : string.Equals(e.Name, key, StringComparison.Ordinal)) return e;
+        for (int i = 0; i < e.Transform.ChildCount; i++)
+        {
+            var f = FindIn(e.Transform.GetChild(i).Entity, key, byTag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static void CollectTag(Entity e, string tag, List<Entity> results)
+    {
+        if (!e.ActiveInHierarchy || e.IsDestroyed) return;
+        if (e.CompareTag(tag)) results.Add(e);
+        for (int i = 0; i < e.Transform.ChildCount; i++) CollectTag(e.Transform.GetChild(i).Entity, tag, results);
+    }
+
+    static void CollectAll(Entity e, List<Entity> results)
+    {
+        results.Add(e);
+        for (int i = 0; i < e.Transform.ChildCount; i++) CollectAll(e.Transform.GetChild(i).Entity, results);
+    }
+
+    public override string ToString() => Name;
+}

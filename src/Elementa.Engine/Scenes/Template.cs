@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Elementa.Engine.Scenes;
+
+/// <summary>
+/// A spawn template: a named recipe that builds a fresh, detached copy of an object tree with
+/// its components and defaults. Templates come from the game's content registry only, so no
+/// data file can name arbitrary code.
+/// </summary>
+public sealed class Template
+{
+    readonly Func<Entity> build;
+
+    public Template(string name, Func<Entity> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    public string Name { get; }
+
+    /// <summary>A new detached copy, not yet in any scene.</summary>
+    public Entity Build() => build();
+
+    public Entity Build(Vector3 position, Quaternion rotation)
+    {
+        var e = build();
+        e.Transform.LocalPosition = position;
+        e.Transform.LocalRotation = rotation;
+        return e;
+    }
+
+    public override string ToString() => Name;
+}
