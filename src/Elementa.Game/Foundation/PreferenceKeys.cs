@@ -1,0 +1,37 @@
+namespace Elementa.Game.Foundation;
+
+/// <summary>The keys of the saved preferences, their types and the defaults a reader uses when a key is
+/// absent. The names are part of the saved format: never rename one.</summary>
+public static class PreferenceKeys
+{
+    /// <summary>Integer: stages open, counted from stage 1.</summary>
+    public const string UnlockedLevel = "UnlockedLevel";
+    public const int UnlockedLevelDefault = 1;
+    /// <summary>Integer: one past the highest build index of a stage finished so far.</summary>
+    public const string ReachedIndex = "ReachedIndex";
+    public const int ReachedIndexDefault = 0;
+    /// <summary>Integer: stage number of the stage started last.</summary>
+    public const string LastPlayedStage = "LastPlayedStage";
+    public const int LastPlayedStageDefault = 0;
+    /// <summary>Float: master volume slider, 0 to 1.</summary>
+    public const string Volume = "Volume";
+    public const float VolumeDefault = 0.2250925f;
+    /// <summary>Integer: window width when not full screen.</summary>
+    public const string CurrentWidth = "CurrentWidth";
+    public const int CurrentWidthDefault = 640;
+    /// <summary>Integer: window height when not full screen.</summary>
+    public const string CurrentHeight = "CurrentHeight";
+    public const int CurrentHeightDefault = 360;
+    /// <summary>Integer: selected entry of the window-size list, 0 to 3.</summary>
+    public const string CurrentDropdownIndex = "currentDropdownIndex";
+    public const int CurrentDropdownIndexDefault = 0;
+    /// <summary>Integer: index of the chosen language; absent, it follows the system language.</summary>
+    public const string LocaleKey = "LocaleKey";
+    /// <summary>Text: the player's binding overrides.</summary>
+    public const string Rebinds = "rebinds";
+    public const string RebindsDefault = "";
+
+    /// <summary>1 when the system language is Portuguese, else 0.</summary>
+    public static int LocaleKeyDefault(string systemLanguage) =>
+        string.Equals(systemLanguage, "Portuguese", StringComparison.Ordinal) ? 1 : 0;
+}
