@@ -32,7 +32,12 @@ public abstract class Behaviour : Component
     internal MomentMask Moments => MomentCache.For(GetType());
 
     internal override void Register() => Runtime.Behaviours.Add(this);
-    internal override void Unregister() => Runtime.Behaviours.Remove(this);
+    internal override void Unregister()
+    {
+        Runtime.Behaviours.Remove(this);
+        // Sequences end when the object goes inactive (not when only the behaviour is disabled).
+        if (!Entity.ActiveInHierarchy || Entity.IsDestroyed) Runtime.Scheduler.StopAll(this);
+    }
 
     internal override void Detached()
     {

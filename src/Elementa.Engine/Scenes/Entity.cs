@@ -50,7 +50,7 @@ public sealed class Entity
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Entity != null) throw new InvalidOperationException("A component belongs to one object.");
+        if (component.EntityOrNull != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Attach(this);
         components.Add(component);
         if (IsLive && activeInHierarchy) component.GoLive();
