@@ -4,6 +4,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Timing;
+using Elementa.Engine.UI;
 
 namespace Elementa.Engine.Core;
 
@@ -37,9 +38,12 @@ public sealed class Runtime : IDisposable
         ActiveScene = new Scene(this, "", -1);
         ActiveScene.GoLive();
         Rendering = AddSystem(new RenderSystem());
+        Ui = AddSystem(new UiSystem());
     }
 
     public RenderSystem Rendering { get; }
+    /// <summary>Draws the head-up display's texts and images.</summary>
+    public UiSystem Ui { get; }
 
     public PlatformDevices Devices { get; }
     public DebugLog Log { get; }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+
+namespace Elementa.Engine.UI;
+
+/// <summary>Where an element is fastened to the screen; the same corner or edge of the element sits there.</summary>
+public enum Anchor { TopLeft, TopCenter, TopRight, MiddleLeft, Center, MiddleRight, BottomLeft, BottomCenter, BottomRight }
+
+/// <summary>
+/// The head-up display's screen: a reference area of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>
+/// UI units laid over the world's view in the window, scaled and letterboxed exactly as the world is, so
+/// the display grows with the window and never leaves the picture. UI units run x right, y down from the
+/// reference area's top left; window pixels the same way from the window's top left.
+/// </summary>
+public readonly record struct UiCanvas(float Scale, float OffsetX, float OffsetY)
+{
+    public const float ReferenceWidth = 640f;
+    public const float ReferenceHeight = 360f;
+
+    public static UiCanvas Of(IRenderer renderer)
+    {
+        var (scale, ox, oy) = ViewFit.Of(renderer);
+        return new UiCanvas(scale, ox, oy);
+    }
+
+    /// <summary>A point of the reference area (UI units, y down) in window pixels.</summary>
+    public Vector2 ToScreen(Vector2 ui) => new(OffsetX + ui.X * Scale, OffsetY + ui.Y * Scale);
+
+    /// <summary>A window pixel (a pointer position) in UI units of the reference area.</summary>
+    public Vector2 ToUi(Vector2 screen) => new((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale);
+
+    /// <summary>How far across (x, from the left) and down (y, from the top) an anchor sits, 0 to 1.</summary>
+    public static Vector2 Fraction(Anchor anchor) => anchor switch
+    {
+        Anchor.TopLeft => new Vector2(0f, 0f),
+        Anchor.TopCenter => new Vector2(0.5f, 0f),
+        Anchor.TopRight => new Vector2(1f, 0f),
+        Anchor.MiddleLeft => new Vector2(0f, 0.5f),
+        Anchor.Center => new Vector2(0.5f, 0.5f),
+        Anchor.MiddleRight => new Vector2(1f, 0.5f),
+        Anchor.BottomLeft => new Vector2(0f, 1f),
+        Anchor.BottomCenter => new Vector2(0.5f, 1f),
+        _ => new Vector2(1f, 1f),
+    };
+
+    /// <summary>The anchor's point moved by <paramref name="anchoredPosition"/> (UI units, x right, y up),
+    /// in window pixels.</summary>
+    public Vector2 AnchorPoint(Anchor anchor, Vector2 anchoredPosition)
+    {
+        var f = Fraction(anchor);
+        return ToScreen(new Vector2(f.X * ReferenceWidth + anchoredPosition.X, f.Y * ReferenceHeight - anchoredPosition.Y));
+    }
+
+    /// <summary>The window-pixel box of <paramref name="size"/> pixels whose anchor-side corner or edge sits on the
+    /// anchored point.</summary>
+    public RectF Box(Anchor anchor, Vector2 anchoredPosition, Vector2 size)
+    {
+        var f = Fraction(anchor);
+        var p = AnchorPoint(anchor, anchoredPosition);
+        return new RectF(p.X - f.X * size.X, p.Y - f.Y * size.Y, size.X, size.Y);
+    }
+}
