@@ -1,0 +1,153 @@
+using Elementa.Engine.Core;
+using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Persistence;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Raylib;
+using Elementa.Game;
+
+namespace Elementa.Desktop;
+
+/// <summary>
+/// The desktop game: opens the window and its devices, starts the run, plays frames until the
+/// window closes or the game quits, then saves and closes. Exit code 0 after a normal close,
+/// 1 when the window could not be opened, the game could not start, a screenshot failed or
+/// came out blank, or the game stopped on an error.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        using var log = new DebugLog(echoToConsole: true);
+        string folder = PreferencesStore.DefaultDirectory();
+        log.OpenFile(folder);
+        foreach (string problem in options.Problems) log.Warning(problem);
+
+        var window = RaylibWindow.Open(out string failure);
+        if (window == null)
+        {
+            log.Error(failure);
+            return 1;
+        }
+
+        var preferences = new PreferencesStore(folder, log);
+        var renderer = new RaylibRenderer(log);
+        var input = new RaylibInput();
+        var devices = new PlatformDevices
+        {
+            Window = window,
+            Renderer = renderer,
+            Keyboard = input,
+            Mouse = input,
+            Gamepads = input,
+            Touch = input,
+            Audio = new SilentAudioOutput(),
+            Poll = input.Poll,
+            IsMobilePlatform = false,
+            SystemLanguage = DesktopLanguage.Detect(),
+        };
+        var runtime = new Runtime(devices, preferences, log);
+        log.Info($"Window {window.Width}x{window.Height} on a {window.DisplaySize.Width}x{window.DisplaySize.Height} display at {window.RefreshRate} Hz; system language {devices.SystemLanguage}.");
+
+        int code;
+        try
+        {
+            GameSetup.Install(runtime);
+            if (GameSetup.Start(runtime, options.SceneName)) code = Play(runtime, window, renderer, options);
+            else
+            {
+                log.Error("The game could not start: its first scene did not load.");
+                code = 1;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an error: {e.GetType().Name}: {e.Message}{Where(e)}");
+            code = 1;
+        }
+        finally
+        {
+            Close(runtime, preferences, log);
+            renderer.Dispose();
+            window.Dispose();
+        }
+        return code;
+    }
+
+    /// <summary>The main loop. Returns the exit code.</summary>
+    static int Play(Runtime runtime, RaylibWindow window, RaylibRenderer renderer, LaunchOptions options)
+    {
+        float? limit = options.PlaySeconds;
+        double played = 0;
+        bool capturing = false;
+        while (!window.CloseRequested && !runtime.QuitRequested)
+        {
+            float dt = window.FrameTime;
+            runtime.Frame(dt);
+            played += dt;
+            if (capturing) return Report(renderer.LastScreenshot, options.ScreenshotPath!, runtime.Log);
+            if (limit is { } seconds && played >= seconds)
+            {
+                if (options.ScreenshotPath == null)
+                {
+                    runtime.Log.Info($"Played {seconds:0.##} seconds; closing.");
+                    return 0;
+                }
+                // The next frame is read back before it is shown.
+                renderer.RequestScreenshot(options.ScreenshotPath);
+                capturing = true;
+            }
+        }
+        if (options.ScreenshotPath != null)
+        {
+            runtime.Log.Error($"The window closed before the screenshot {options.ScreenshotPath} was taken.");
+            return 1;
+        }
+        return 0;
+    }
+
+    static int Report(Screenshot? shot, string path, DebugLog log)
+    {
+        if (shot == null || !shot.Saved)
+        {
+            log.Error($"Screenshot {path} failed: {shot?.Problem ?? "no frame was drawn"}.");
+            return 1;
+        }
+        if (shot.Colours <= 1)
+        {
+            log.Error($"Screenshot {path} is blank: all {shot.Width}x{shot.Height} pixels are one colour.");
+            return 1;
+        }
+        log.Info($"Screenshot saved to {path} ({shot.Width}x{shot.Height}, {shot.Colours} colours).");
+        return 0;
+    }
+
+    /// <summary>Ends the run; the preferences reach the disk even when ending the run fails.</summary>
+    static void Close(Runtime runtime, PreferencesStore preferences, DebugLog log)
+    {
+        try
+        {
+            runtime.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Closing the game failed: {e.GetType().Name}: {e.Message}{Where(e)}");
+            try { preferences.Save(); }
+            catch (Exception s) { log.Error($"The preferences could not be saved: {s.Message}"); }
+        }
+    }
+
+    /// <summary>" (at Type.Method)" for the frame that threw, so the log line points at the code.</summary>
+    static string Where(Exception e)
+    {
+        var frame = new System.Diagnostics.StackTrace(e, false).GetFrame(0);
+        var method = frame?.GetMethod();
+        return method == null ? "" : $" (at {method.DeclaringType?.Name}.{method.Name})";
+    }
+}
