@@ -57,7 +57,7 @@ internal static unsafe class DisplayProbe
         {
             xErrors = 0;
             if (glXQueryExtension(dpy, out _, out _) == 0)
-                return $"the display {display} has no OpenGL (GLX) support.";
+                return $"the display {display} has no OpenGL (GLX) support (a virtual display gets it from Mesa: libgl1-mesa-dri).";
             if (glXQueryVersion(dpy, out int major, out int minor) == 0 || major < 1 || (major == 1 && minor < 3))
                 return $"the display {display} offers GLX {major}.{minor}; 1.3 or later is needed.";
 
