@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Elementa.Engine.Scenes;
+
+namespace Elementa.Playtest;
+
+/// <summary>
+/// Writes scene objects into the dump and the trace, so both show an object the same way. Numbers are
+/// rounded to <see cref="Decimals"/> places so a dump does not change with the last bits of a sum.
+/// </summary>
+public static class ObjectReport
+{
+    public const int Decimals = 4;
+
+    /// <summary>Writer settings of every Playtest file: names and log lines stay readable ("&lt;Keyboard&gt;",
+    /// quotes escaped only where JSON needs it) and lines end in "\n" on every system.</summary>
+    public static JsonWriterOptions Options(bool indented) => new()
+    {
+        Indented = indented,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>A dump entry: name, tag, active, position, rotation, scale, parent.</summary>
+    public static void WriteDumpEntry(Utf8JsonWriter w, Entity e)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", e.Name);
+        w.WriteString("tag", e.Tag);
+        w.WriteBoolean("active", e.ActiveInHierarchy);
+        WritePlacement(w, e);
+        WriteVector(w, "scale", e.Transform.LocalScale);
+        var parent = e.Transform.Parent;
+        if (parent == null) w.WriteNull("parent");
+        else w.WriteString("parent", parent.Entity.Name);
+        w.WriteEndObject();
+    }
+
+    /// <summary>A trace entry: name, position, rotation.</summary>
+    public static void WriteTraceEntry(Utf8JsonWriter w, Entity e)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", e.Name);
+        WritePlacement(w, e);
+        w.WriteEndObject();
+    }
+
+    static void WritePlacement(Utf8JsonWriter w, Entity e)
+    {
+        WriteVector(w, "position", e.Transform.Position);
+        WriteVector(w, "rotation", e.Transform.EulerAngles);
+    }
+
+    /// <summary>A vector as one short array, "[x, y, z]", on one line even in the indented dump.</summary>
+    public static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        string sep = w.Options.Indented ? ", " : ",";
+        w.WritePropertyName(name);
+        w.WriteRawValue("[" + Number(v.X) + sep + Number(v.Y) + sep + Number(v.Z) + "]");
+    }
+
+    public static void WriteVector(Utf8JsonWriter w, string name, Vector2 v)
+    {
+        string sep = w.Options.Indented ? ", " : ",";
+        w.WritePropertyName(name);
+        w.WriteRawValue("[" + Number(v.X) + sep + Number(v.Y) + "]");
+    }
+
+    /// <summary>The JSON text of a rounded number.</summary>
+    static string Number(double value) =>
+        double.IsFinite(value) ? Round(value).ToString(CultureInfo.InvariantCulture) : "null";
+
+    static double Round(double value)
+    {
+        double r = Math.Round(value, Decimals, MidpointRounding.AwayFromZero);
+        return r == 0 ? 0 : r; // never "-0"
+    }
+
+    /// <summary>A rounded number; null when it is not finite (JSON has no infinity).</summary>
+    public static void WriteNumber(Utf8JsonWriter w, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteNumberValue(Round(value));
+    }
+
+    public static void WriteNumber(Utf8JsonWriter w, string name, double value)
+    {
+        w.WritePropertyName(name);
+        WriteNumber(w, value);
+    }
+}

@@ -1,0 +1,1 @@
+return Elementa.Playtest.PlaytestCli.Run(args, Console.Out, Console.Error);
