@@ -46,8 +46,9 @@ public static class PlaytestCli
         var script = InputScript.Empty;
         if (options.InputFile != null)
         {
-            script = InputScript.Load(options.InputFile, out error)!;
-            if (script == null) return Bad(stderr, error);
+            var loaded = InputScript.Load(options.InputFile, out error);
+            if (loaded == null) return Bad(stderr, error);
+            script = loaded;
         }
 
         FrameTrace? trace = null;

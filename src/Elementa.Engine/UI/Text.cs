@@ -96,7 +96,11 @@ public sealed class Text : UiElement
     void Measure(IRenderer r, float px)
     {
         EnsureParsed();
-        if (px == measuredSize && ReferenceEquals(r, measuredOn)) return;
+        if (px == measuredSize && ReferenceEquals(r, measuredOn))
+        {
+            lineHeight = MathF.Round(glyphHeight * MathF.Max(0f, lineSpacing));
+            return;
+        }
         measuredSize = px;
         measuredOn = r;
         var chars = content.Characters;
