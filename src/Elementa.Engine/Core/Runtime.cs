@@ -39,7 +39,11 @@ public sealed class Runtime : IDisposable
         ActiveScene.GoLive();
         Rendering = AddSystem(new RenderSystem());
         Ui = AddSystem(new UiSystem());
+        Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
     }
+
+    /// <summary>The mixer and the sounding voices of the run.</summary>
+    public Elementa.Engine.Audio.AudioSystem Audio { get; }
 
     public RenderSystem Rendering { get; }
     /// <summary>Draws the head-up display's texts and images.</summary>

@@ -36,9 +36,3 @@ public sealed class PlatformDevices
         };
     }
 }
-
-/// <summary>No sound device: everything plays in silence.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public bool IsAvailable => false;
-}
