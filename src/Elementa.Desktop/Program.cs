@@ -47,7 +47,7 @@ public static class Program
             Mouse = input,
             Gamepads = input,
             Touch = input,
-            Audio = new SilentAudioOutput(),
+            Audio = RaylibAudioOutput.Open(log),
             Poll = input.Poll,
             IsMobilePlatform = false,
             SystemLanguage = DesktopLanguage.Detect(),
@@ -74,6 +74,7 @@ public static class Program
         finally
         {
             Close(runtime, preferences, log);
+            devices.Audio.Dispose();
             renderer.Dispose();
             window.Dispose();
         }
