@@ -39,11 +39,15 @@ public sealed class Runtime : IDisposable
         ActiveScene.GoLive();
         Rendering = AddSystem(new RenderSystem());
         Ui = AddSystem(new UiSystem());
+        Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
         Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
     }
 
     /// <summary>The mixer and the sounding voices of the run.</summary>
     public Elementa.Engine.Audio.AudioSystem Audio { get; }
+
+    /// <summary>Advances the animators and fires their frame events.</summary>
+    public Elementa.Engine.Animation.AnimationSystem Animation { get; }
 
     public RenderSystem Rendering { get; }
     /// <summary>Draws the head-up display's texts and images.</summary>
