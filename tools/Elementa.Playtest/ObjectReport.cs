@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Elementa.Engine.Animation;
 using Elementa.Engine.Scenes;
 
 namespace Elementa.Playtest;
@@ -35,6 +36,7 @@ public static class ObjectReport
         var parent = e.Transform.Parent;
         if (parent == null) w.WriteNull("parent");
         else w.WriteString("parent", parent.Entity.Name);
+        WriteMotion(w, e);
         w.WriteEndObject();
     }
 
@@ -44,6 +46,7 @@ public static class ObjectReport
         w.WriteStartObject();
         w.WriteString("name", e.Name);
         WritePlacement(w, e);
+        WriteMotion(w, e);
         w.WriteEndObject();
     }
 
@@ -51,6 +54,28 @@ public static class ObjectReport
     {
         WriteVector(w, "position", e.Transform.Position);
         WriteVector(w, "rotation", e.Transform.EulerAngles);
+    }
+
+    /// <summary>What moves the object besides code: its animator's state and parameters (in the controller's order).</summary>
+    static void WriteMotion(Utf8JsonWriter w, Entity e)
+    {
+        var animator = e.GetComponent<Animator>();
+        if (animator == null) return;
+        w.WriteStartObject("anim");
+        w.WriteString("state", animator.CurrentStateName);
+        w.WriteStartObject("params");
+        for (int i = 0; i < animator.ParameterCount; i++)
+        {
+            var p = animator.GetParameter(i);
+            switch (p.Type)
+            {
+                case AnimatorParameterType.Int: w.WriteNumber(p.Name, p.IntValue); break;
+                case AnimatorParameterType.Float: WriteNumber(w, p.Name, p.FloatValue); break;
+                default: w.WriteBoolean(p.Name, p.BoolValue); break;
+            }
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     /// <summary>A vector as one short array, "[x, y, z]", on one line even in the indented dump.</summary>
