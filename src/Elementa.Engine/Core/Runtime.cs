@@ -1,4 +1,5 @@
 using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Input;
 using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
@@ -38,6 +39,7 @@ public sealed class Runtime : IDisposable
         ActiveScene = new Scene(this, "", -1);
         ActiveScene.GoLive();
         Rendering = AddSystem(new RenderSystem());
+        Input = AddSystem(new InputSystem());
         Ui = AddSystem(new UiSystem());
         Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
         Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
@@ -50,6 +52,8 @@ public sealed class Runtime : IDisposable
     public Elementa.Engine.Animation.AnimationSystem Animation { get; }
 
     public RenderSystem Rendering { get; }
+    /// <summary>The input-action service: devices, actions, named axes and key state; it runs first in every frame.</summary>
+    public InputSystem Input { get; }
     /// <summary>Draws the head-up display's texts and images.</summary>
     public UiSystem Ui { get; }
 

@@ -4,15 +4,36 @@ public enum DeviceKind { None, Keyboard, Mouse, Gamepad }
 
 public enum MouseControl { None, Button, PositionX, PositionY, ScrollY }
 
+/// <summary>How much of an axis a control reads: all of it, or one side of it as a 0-to-1 button
+/// (a stick pushed left is "leftStick/left").</summary>
+public enum AxisHalf { Whole, Positive, Negative }
+
 /// <summary>
 /// One physical control named by a path as the input bindings write them:
 /// "&lt;Keyboard&gt;/space", "&lt;Keyboard&gt;/rightArrow", "&lt;Keyboard&gt;/1", "&lt;Gamepad&gt;/buttonSouth",
 /// "&lt;Gamepad&gt;/leftStick/x", "&lt;Gamepad&gt;/dpad/left", "&lt;Mouse&gt;/leftButton". Any pad layout
 /// derived from a gamepad ("&lt;DualShockGamepad&gt;/…", "&lt;XInputController&gt;/…") names the same controls.
+/// Two-axis controls ("&lt;Gamepad&gt;/leftStick", "&lt;Gamepad&gt;/dpad", "&lt;Mouse&gt;/position") set
+/// <see cref="IsVector"/>; a stick direction ("&lt;Gamepad&gt;/leftStick/up") is one half of an axis.
 /// </summary>
 public readonly record struct ControlPath(DeviceKind Device, Key Key, GamepadButton Button, GamepadAxis Axis, bool IsAxis,
     MouseButton MouseButton, MouseControl Mouse, string Layout, string Control)
 {
+    /// <summary>A two-axis control: a stick (<see cref="Axis"/> is its x axis, y follows), the d-pad as a
+    /// whole (<see cref="Button"/> is <see cref="GamepadButton.DpadUp"/>) or the pointer position.</summary>
+    public bool IsVector { get; init; }
+
+    /// <summary>For a stick direction, which side of <see cref="Axis"/> it reads.</summary>
+    public AxisHalf Half { get; init; }
+
+    static readonly Dictionary<string, (GamepadAxis Axis, AxisHalf Half)> stickDirections = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["leftStick/right"] = (GamepadAxis.LeftStickX, AxisHalf.Positive), ["leftStick/left"] = (GamepadAxis.LeftStickX, AxisHalf.Negative),
+        ["leftStick/up"] = (GamepadAxis.LeftStickY, AxisHalf.Positive), ["leftStick/down"] = (GamepadAxis.LeftStickY, AxisHalf.Negative),
+        ["rightStick/right"] = (GamepadAxis.RightStickX, AxisHalf.Positive), ["rightStick/left"] = (GamepadAxis.RightStickX, AxisHalf.Negative),
+        ["rightStick/up"] = (GamepadAxis.RightStickY, AxisHalf.Positive), ["rightStick/down"] = (GamepadAxis.RightStickY, AxisHalf.Negative),
+    };
+
     static readonly Dictionary<string, Key> keys = BuildKeys();
     static readonly Dictionary<string, GamepadButton> buttons = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -23,6 +44,7 @@ public readonly record struct ControlPath(DeviceKind Device, Key Key, GamepadBut
         ["leftStickPress"] = GamepadButton.LeftStickPress, ["rightStickPress"] = GamepadButton.RightStickPress,
         ["dpad/up"] = GamepadButton.DpadUp, ["dpad/down"] = GamepadButton.DpadDown,
         ["dpad/left"] = GamepadButton.DpadLeft, ["dpad/right"] = GamepadButton.DpadRight,
+        ["leftTriggerButton"] = GamepadButton.LeftTriggerButton, ["rightTriggerButton"] = GamepadButton.RightTriggerButton,
         // PlayStation-style names of the same positions.
         ["cross"] = GamepadButton.ButtonSouth, ["circle"] = GamepadButton.ButtonEast,
         ["square"] = GamepadButton.ButtonWest, ["triangle"] = GamepadButton.ButtonNorth,
@@ -65,6 +87,11 @@ public readonly record struct ControlPath(DeviceKind Device, Key Key, GamepadBut
                 control = new ControlPath(DeviceKind.Mouse, default, default, default, false, mb, MouseControl.Button, layout, name);
                 return true;
             }
+            if (name.Equals("position", StringComparison.OrdinalIgnoreCase))
+            {
+                control = new ControlPath(DeviceKind.Mouse, default, default, default, true, default, MouseControl.PositionX, layout, name) { IsVector = true };
+                return true;
+            }
             var mc = name.ToLowerInvariant() switch
             {
                 "position/x" => MouseControl.PositionX,
@@ -87,6 +114,22 @@ public readonly record struct ControlPath(DeviceKind Device, Key Key, GamepadBut
             if (axes.TryGetValue(name, out var a))
             {
                 control = new ControlPath(DeviceKind.Gamepad, default, default, a, true, default, MouseControl.None, layout, name);
+                return true;
+            }
+            if (stickDirections.TryGetValue(name, out var d))
+            {
+                control = new ControlPath(DeviceKind.Gamepad, default, default, d.Axis, true, default, MouseControl.None, layout, name) { Half = d.Half };
+                return true;
+            }
+            if (name.Equals("leftStick", StringComparison.OrdinalIgnoreCase) || name.Equals("rightStick", StringComparison.OrdinalIgnoreCase))
+            {
+                var x = char.ToLowerInvariant(name[0]) == 'l' ? GamepadAxis.LeftStickX : GamepadAxis.RightStickX;
+                control = new ControlPath(DeviceKind.Gamepad, default, default, x, true, default, MouseControl.None, layout, name) { IsVector = true };
+                return true;
+            }
+            if (name.Equals("dpad", StringComparison.OrdinalIgnoreCase))
+            {
+                control = new ControlPath(DeviceKind.Gamepad, default, GamepadButton.DpadUp, default, false, default, MouseControl.None, layout, name) { IsVector = true };
                 return true;
             }
             return false;

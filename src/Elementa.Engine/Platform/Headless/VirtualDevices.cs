@@ -51,11 +51,12 @@ public sealed class VirtualDevices : IKeyboard, IMouse, IGamepads, ITouchScreen
     public void SetButton(int pad, GamepadButton button, bool down) => pads[pad].Buttons[(int)button] = down;
     public void SetAxis(int pad, GamepadAxis axis, float value) => pads[pad].Axes[(int)axis] = value;
 
-    /// <summary>Sets a control by its path: 1 presses, 0 releases, other values set an axis. A gamepad path
-    /// plugs pad 0 in if no pad is there. Returns false for a path that names no control.</summary>
+    /// <summary>Sets a control by its path: 1 presses, 0 releases, other values set an axis (a stick direction
+    /// such as "leftStick/left" pushes its axis that way). A gamepad path plugs pad 0 in if no pad is there.
+    /// Returns false for a path that names no control, or a two-axis control (set those with a vector).</summary>
     public bool Set(string path, float value)
     {
-        if (!ControlPath.TryParse(path, out var c)) return false;
+        if (!ControlPath.TryParse(path, out var c) || c.IsVector) return false;
         switch (c.Device)
         {
             case DeviceKind.Keyboard:
@@ -72,11 +73,37 @@ public sealed class VirtualDevices : IKeyboard, IMouse, IGamepads, ITouchScreen
                 return true;
             case DeviceKind.Gamepad:
                 if (!pads[0].Connected) Plug(0, c.Layout.Contains("DualShock", StringComparison.OrdinalIgnoreCase) ? "Virtual DualShock 4" : "Virtual Gamepad");
-                if (c.IsAxis) SetAxis(0, c.Axis, value);
+                if (c.IsAxis) SetAxis(0, c.Axis, c.Half == AxisHalf.Negative ? -value : value);
                 else SetButton(0, c.Button, value >= 0.5f);
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Sets a two-axis control by its path: a stick ("&lt;Gamepad&gt;/leftStick", y up), the d-pad
+    /// (each component presses the button on its side) or the pointer position. Returns false for any other path.</summary>
+    public bool Set(string path, Vector2 value)
+    {
+        if (!ControlPath.TryParse(path, out var c) || !c.IsVector) return false;
+        if (c.Device == DeviceKind.Mouse)
+        {
+            Position = value;
+            return true;
+        }
+        if (!pads[0].Connected) Plug(0, c.Layout.Contains("DualShock", StringComparison.OrdinalIgnoreCase) ? "Virtual DualShock 4" : "Virtual Gamepad");
+        if (c.IsAxis)
+        {
+            SetAxis(0, c.Axis, value.X);
+            SetAxis(0, c.Axis + 1, value.Y);
+        }
+        else
+        {
+            SetButton(0, GamepadButton.DpadRight, value.X >= 0.5f);
+            SetButton(0, GamepadButton.DpadLeft, value.X <= -0.5f);
+            SetButton(0, GamepadButton.DpadUp, value.Y >= 0.5f);
+            SetButton(0, GamepadButton.DpadDown, value.Y <= -0.5f);
+        }
+        return true;
     }
 
     sealed class Pad
