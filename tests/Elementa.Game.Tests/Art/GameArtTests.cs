@@ -67,6 +67,9 @@ public sealed class GameArtTests
         { "SpikesRight", 16, 16, 1, 1 },
         { "SpikesDown", 16, 16, 1, 1 },
         { "SpikesLeft", 16, 16, 1, 1 },
+        { "StoneBrick", 16, 16, 1, 1 },
+        { "Crate", 16, 16, 1, 1 },
+        { "GrassTuft", 16, 16, 1, 1 },
     };
 
     static ArtClip ClipNamed(string name) => Art.Clips.Single(c => c.Name == name);

@@ -192,29 +192,31 @@ internal static class BackgroundArt
     static void Pine(PixelCanvas c, int x, int baseY, int height, Mood m)
     {
         int top = baseY - height;
-        // trunk
-        c.FillRect(x - 1, baseY - 10, 3, 12, m.TreeBody);
-        // tiers of needles, each a triangle with ragged edges
-        int tiers = 4;
-        for (int t = 0; t < tiers; t++)
+        c.FillRect(x - 1, baseY - 12, 3, 14, m.TreeBody);
+        // tiers of boughs, drawn from the bottom up so each one hangs over the one below;
+        // each tier's lower edge is ragged with drooping tips, its upper left edge catches the light
+        const int tiers = 4;
+        int step = (height - 10) / tiers;
+        float unit = height / (tiers * 2.6f);
+        for (int t = tiers - 1; t >= 0; t--)
         {
-            int ty = top + t * height / (tiers + 1);
-            int tierHeight = height * 2 / (tiers + 1);
-            for (int dy = 0; dy < tierHeight; dy++)
+            int ty = top + t * step;
+            int th = step + 3;
+            float fromHalf = t * unit * 0.45f, toHalf = (t + 1) * unit;
+            for (int dy = 0; dy < th; dy++)
             {
-                int half = (int)((dy + 2) * (0.35f + t * 0.06f));
                 int y = ty + dy;
-                if (y > baseY - 8) break;
+                if (y > baseY - 10) break;
+                int half = (int)(fromHalf + (toHalf - fromHalf) * (dy + 1) / th);
                 for (int dx = -half; dx <= half; dx++)
                 {
-                    bool rim = dx == -half || (dy < 2);
-                    bool ragged = (dy % 4 == 3) && Math.Abs(dx) == half;
-                    if (ragged) continue;
-                    c[x + dx, y] = rim ? m.TreeLit : m.TreeBody;
+                    if (dy == th - 1 && (dx + t * 2 + x) % 3 != 0) continue;
+                    bool lit = dx <= -half + 1 && dx < 0 && dy < th - 1 || dy == 0 && dx < 0;
+                    c[x + dx, y] = lit ? m.TreeLit : m.TreeBody;
                 }
             }
         }
-        c[x, top - 1] = m.TreeLit;
+        c[x, top] = m.TreeLit;
     }
 
     static void Ruin(PixelCanvas c, int x, int baseY, Mood m)

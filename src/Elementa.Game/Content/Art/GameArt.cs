@@ -44,6 +44,13 @@ public sealed class GameArt
     public Sprite SpikesLeft { get; }
     public Sprite SpikesRight { get; }
 
+    /// <summary>Dressed stone blocks, one tile, repeating seamlessly.</summary>
+    public Sprite StoneBrick { get; }
+    /// <summary>A wooden crate filling one tile.</summary>
+    public Sprite Crate { get; }
+    /// <summary>A grass tuft to stand on top of a floor tile, clear above the blades.</summary>
+    public Sprite GrassTuft { get; }
+
     /// <summary>The number of drawings of each terrain shape; any of them fits with any other.</summary>
     public int TerrainVariants => TileArt.Variants;
 
@@ -273,6 +280,9 @@ public sealed class GameArt
         tiles.Add("spikes/right", up.RotatedClockwise(), centre);
         tiles.Add("spikes/down", up.Flipped(), centre);
         tiles.Add("spikes/left", up.RotatedClockwise().Mirrored(), centre);
+        int bricks = tiles.Add("stone-brick", TileArt.StoneBrick(), centre, extrude: true);
+        int crate = tiles.Add("crate", TileArt.Crate(), centre);
+        int tuft = tiles.Add("grass-tuft", TileArt.GrassTuft(), centre);
         var ts = tiles.Build();
         terrain = ts.AsSpan(terrainFirst, masks.Length * TileArt.Variants).ToArray();
         ice = ts.AsSpan(iceFirst, 16).ToArray();
@@ -287,6 +297,9 @@ public sealed class GameArt
         SpikesRight = Single("SpikesRight", ts[spikes + 1]);
         SpikesDown = Single("SpikesDown", ts[spikes + 2]);
         SpikesLeft = Single("SpikesLeft", ts[spikes + 3]);
+        StoneBrick = Single("StoneBrick", ts[bricks]);
+        Crate = Single("Crate", ts[crate]);
+        GrassTuft = Single("GrassTuft", ts[tuft]);
     }
 
     Sprite[] Background(string name, BackgroundArt.Mood mood)

@@ -220,12 +220,12 @@ internal static class MechanismArt
             float r = 5 + f * 2.5f;
             if (f < 4)
             {
-                light.Ring(16, 12, r, 1.2f, (f < 2 ? Palette.Snow : Palette.Lilac).WithAlpha((byte)(230 - f * 40)));
+                light.Ring(16, 8.5f, r, 1.2f, (f < 2 ? Palette.Snow : Palette.Lilac).WithAlpha((byte)(230 - f * 40)));
                 for (int k = 0; k < 8; k++)
                 {
                     float ang = k * MathF.Tau / 8 + f * 0.2f;
                     for (int d = (int)r + 2; d < r + 5; d++)
-                        light[(int)MathF.Round(16 + MathF.Cos(ang) * d), (int)MathF.Round(12 + MathF.Sin(ang) * d)] = Palette.Butter;
+                        light[(int)MathF.Round(16 + MathF.Cos(ang) * d), (int)MathF.Round(8.5f + MathF.Sin(ang) * d)] = Palette.Butter;
                 }
             }
             c.Blit(light, 0, 0);
@@ -240,17 +240,19 @@ internal static class MechanismArt
     {
         var c = new PixelCanvas(32, 32);
         var p = new PixelCanvas(32, 32);
-        p.Grid(8, 22,
+        // a squat plinth of dressed stone with a glowing rune, on a stepped foot
+        p.Grid(7, 21,
         [
-            "..aaaaaaaaaaaa..",
-            ".aMMMMVVMMMMMMm.",
-            "..mMMMMMMMMMMm..",
-            "...mMaMMMMMMm...",
-            "...mMaMMMMMMm...",
-            "...mMaMMMMMMm...",
-            "..aMMMMMMMMMMm..",
-            ".aMMMMMMMMMMMMm.",
-            "mmmmmmmmmmmmmmmm",
+            ".aaaaaaaaaaaaaaaa.",
+            "aMMMMMMMMMMMMMMMMm",
+            ".mmmmmmmmmmmmmmmm.",
+            "..aMMMMMMMMMMMMm..",
+            "..aMMMMvVvMMMMMm..",
+            "..aMMMMMVMMMMMMm..",
+            "..aMMMMvVvMMMMMm..",
+            ".aaaaaaaaaaaaaaaa.",
+            "aMMMMMMMMMMMMMMMMm",
+            "mmmmmmmmmmmmmmmmmm",
         ]);
         p.Outline(Palette.Ink);
         c.Blit(p, 0, 0);

@@ -271,24 +271,94 @@ internal static class TileArt
         string[] spike =
         [
             ".W..",
+            ".W..",
+            ".Wm.",
             ".Wm.",
             "aWm.",
-            "aMm.",
-            "aMmm",
+            "aWMm",
+            "aWMm",
             "aMMm",
             "aMMm",
         ];
-        for (int i = 0; i < 4; i++) c.Grid(i * 4, 6, spike);
+        for (int i = 0; i < 4; i++) c.Grid(i * 4, 4, spike);
         c.Grid(0, 13,
         [
-            "MaaaaaaaaaaaaaaM",
-            "mMyMMMMMMMMMMyMm",
+            "aaaaaaaaaaaaaaaa",
+            "MyMMMMMMMMMMMMyM",
         ]);
         c.Outline(Palette.Ink);
-        // the base sits on the tile's floor: close its bottom row with the outline
+        // the base fills the tile's floor and both its sides, so a row of spikes joins up
         for (int x = 0; x < Size; x++) c[x, Size - 1] = Palette.Ink;
-        c[0, 13] = Palette.Ink; c[Size - 1, 13] = Palette.Ink;
-        c[0, 14] = Palette.Ink; c[Size - 1, 14] = Palette.Ink;
+        c[0, 13] = Palette.Pebble; c[Size - 1, 13] = Palette.Pebble;
+        c[0, 14] = Palette.Stone; c[Size - 1, 14] = Palette.Stone;
+        return c;
+    }
+
+    /// <summary>Dressed stone blocks in offset courses; repeats seamlessly in both directions.</summary>
+    public static PixelCanvas StoneBrick()
+    {
+        var c = new PixelCanvas(Size, Size);
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            int course = y / 8, ly = y % 8;
+            int lx = (x + (course % 2 == 0 ? 0 : 8)) % 16;
+            Color col = Palette.Stone;
+            if (ly == 7 || lx == 15) col = Palette.Night;          // mortar
+            else if (ly == 0 || lx == 0) col = Palette.Pebble;     // lit top and left of each block
+            else if (ly == 6 || lx == 14) col = Palette.Slate;     // shaded bottom and right
+            else if (ArtMath.Rand01(x, y, 313) < 0.08f) col = Palette.Slate;
+            c[x, y] = col;
+        }
+        // a few chips and a crack, so a wall of them does not look printed
+        c[4, 3] = Palette.Slate; c[5, 3] = Palette.Night; c[5, 4] = Palette.Slate;
+        c[11, 10] = Palette.Night; c[12, 11] = Palette.Night; c[12, 12] = Palette.Slate;
+        return c;
+    }
+
+    /// <summary>A wooden crate with iron corners and a cross brace.</summary>
+    public static PixelCanvas Crate()
+    {
+        var c = new PixelCanvas(Size, Size);
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            Color col;
+            bool frame = x <= 2 || y <= 2 || x >= 13 || y >= 13;
+            bool brace = Math.Abs(x - y) <= 1;
+            if (frame) col = x == 1 || y == 1 ? Palette.Sand : x >= 13 || y >= 13 ? Palette.Clay : Palette.Tan;
+            else if (brace) col = x - y == -1 ? Palette.Clay : Palette.Tan;
+            else col = y % 4 == 2 ? Palette.Bark : Palette.Clay;
+            c[x, y] = col;
+        }
+        // iron corners with rivets
+        foreach (var (cx, cy) in new[] { (1, 1), (12, 1), (1, 12), (12, 12) })
+        {
+            c.FillRect(cx, cy, 3, 3, Palette.Stone);
+            c[cx, cy] = Palette.Pebble;
+            c[cx + 1, cy + 1] = Palette.Snow;
+        }
+        for (int i = 0; i < Size; i++) { c[i, 0] = Palette.Ink; c[i, Size - 1] = Palette.Ink; c[0, i] = Palette.Ink; c[Size - 1, i] = Palette.Ink; }
+        return c;
+    }
+
+    /// <summary>A tuft of grass with a flower, standing on the bottom of its cell, clear above.</summary>
+    public static PixelCanvas GrassTuft()
+    {
+        var c = new PixelCanvas(Size, Size);
+        c.Grid(0, 6,
+        [
+            "..........Y.....",
+            ".........YyY....",
+            "....l.....Y.....",
+            "...l..L...G..l..",
+            ".l.lL.l..lG.l...",
+            "..llL.lL.lGll.L.",
+            ".GlGlLlGlGlGlLl.",
+            "GGlGGlGGlGGlGGlG",
+            "gGGgGGgGGgGGgGGg",
+            "gggggggggggggggg",
+        ]);
         return c;
     }
 }
