@@ -1,6 +1,7 @@
 using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Input;
 using Elementa.Engine.Persistence;
+using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
@@ -39,6 +40,7 @@ public sealed class Runtime : IDisposable
         ActiveScene = new Scene(this, "", -1);
         ActiveScene.GoLive();
         Rendering = AddSystem(new RenderSystem());
+        Physics = AddSystem(new Physics2DWorld());
         Input = AddSystem(new InputSystem());
         Ui = AddSystem(new UiSystem());
         Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
@@ -50,6 +52,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Advances the animators and fires their frame events.</summary>
     public Elementa.Engine.Animation.AnimationSystem Animation { get; }
+
+    /// <summary>The 2D physics of the run: bodies, colliders, queries and contact reports.</summary>
+    public Physics2DWorld Physics { get; }
 
     public RenderSystem Rendering { get; }
     /// <summary>The input-action service: devices, actions, named axes and key state; it runs first in every frame.</summary>

@@ -1,0 +1,294 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Elementa.Engine.Physics;
+
+public sealed partial class Physics2DWorld
+{
+    public override void FixedStep(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncTransforms();
+        BeforeStep(dt);
+        ApplyEffectors(dt);
+        world.Step(dt, ref iterations);
+        AfterStep();
+        FindTriggerPairs();
+        FindContactPairs();
+        CompareWithLastStep();
+        Deliver();
+    }
+
+    /// <summary>
+    /// Brings the physics world up to date with the scene: colliders and bodies that came or went,
+    /// shape fields, layers, and transforms that code moved. Queries call it first, so they see the
+    /// scene as it stands.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (structureDirty) ResolveStructure();
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+    }
+
+    void SyncBody(Rigidbody2D rb)
+    {
+        var t = rb.Transform;
+        if (t.Version == rb.syncedVersion) return;
+        var b = rb.body!;
+        var local = t.LocalPosition;
+        var pose = Affine2D.Of(t).Pose;
+        var current = PoseOf(b);
+        if (!pose.Near(current, MoveTolerance))
+        {
+            // Own place unchanged while the world place moved: a parent carried it (a platform), so
+            // the drawing between steps goes on; otherwise code teleported it.
+            bool carried = t.Parent != null && Vector3.DistanceSquared(local, rb.acceptedLocal) <= MoveTolerance * MoveTolerance;
+            var p = Rigidbody2D.ToLibrary(pose.Position);
+            b.SetTransform(ref p, pose.Angle);
+            if (carried)
+            {
+                var delta = pose.Position - current.Position;
+                rb.previousPosition += delta;
+                rb.currentPosition += delta;
+            }
+            else
+            {
+                rb.previousPosition = rb.currentPosition = pose.Position;
+            }
+            RefreshWorldShapes(rb);
+            WakeAround(b);
+        }
+        rb.syncedVersion = t.Version;
+        rb.acceptedLocal = local;
+    }
+
+    void SyncCollider(Collider2D c)
+    {
+        if (c.fixture == null) return;
+        var t = c.Transform;
+        bool moved = t.Version != c.syncedVersion;
+        bool reshaped = c.ShapeFieldsChanged();
+        if (moved)
+        {
+            var want = c.FindBody();
+            if (want?.body == null) want = null;
+            if (want != c.host)
+            {
+                Attach(c, want);
+                return;
+            }
+        }
+        if (moved || reshaped)
+        {
+            var affine = Affine2D.Of(t);
+            var shape = c.BuildWorldShape(affine);
+            var body = c.fixture.Body;
+            if (c.ownBody != null)
+            {
+                var pose = affine.Pose;
+                if (!pose.Near(PoseOf(body), MoveTolerance))
+                {
+                    var p = Rigidbody2D.ToLibrary(pose.Position);
+                    body.SetTransform(ref p, pose.Angle);
+                    WakeAround(body);
+                }
+            }
+            var bodyPose = PoseOf(body);
+            var local = shape.InFrame(bodyPose.Position, bodyPose.Cos, bodyPose.Sin);
+            if (reshaped || !local.SameAs(c.local, 1e-5f)) Reshape(c, local);
+            else c.worldShape = c.local.Transformed(bodyPose.Position, bodyPose.Cos, bodyPose.Sin);
+            c.RememberShapeFields();
+            c.syncedVersion = t.Version;
+        }
+        if (c.isTrigger != c.builtTrigger || c.Entity.Layer != c.builtLayer) ApplyFilter(c);
+        if (c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness) ApplyMaterial(c);
+    }
+
+    void BeforeStep(float dt)
+    {
+        var g = gravityValue;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            rb.positionBeforeStep = Rigidbody2D.ToNumerics(b.Position);
+            rb.angleBeforeStep = b.Rotation;
+            rb.velocityBeforeStep = Rigidbody2D.ToNumerics(b.LinearVelocity);
+            rb.previousPosition = rb.positionBeforeStep;
+            if (!rb.simulated) continue;
+
+            if (rb.hasMoveTarget)
+            {
+                if (rb.bodyType == RigidbodyType2D.Static)
+                {
+                    rb.hasMoveTarget = false;
+                    var p = rb.Transform.Position;
+                    rb.Transform.Position = new Vector3(rb.moveTarget.X, rb.moveTarget.Y, p.Z);
+                    Teleport(rb);
+                    rb.positionBeforeStep = rb.moveTarget;
+                    continue;
+                }
+                rb.heldVelocity = rb.velocityBeforeStep;
+                b.LinearVelocity = Rigidbody2D.ToLibrary((rb.moveTarget - rb.positionBeforeStep) / dt);
+            }
+
+            if (rb.bodyType != RigidbodyType2D.Dynamic || !b.Awake) continue;
+            // The library pulls with the world's gravity; other scales are applied here.
+            if (rb.gravityScale != 1f && rb.gravityScale != 0f)
+                b.LinearVelocity += Rigidbody2D.ToLibrary(g * (rb.gravityScale * dt));
+            var frozen = rb.constraints;
+            if ((frozen & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var v = b.LinearVelocity;
+                if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                b.LinearVelocity = v;
+            }
+        }
+    }
+
+    void ApplyEffectors(float dt)
+    {
+        for (int i = 0; i < effectors.Count; i++)
+        {
+            var e = effectors[i];
+            var area = e.Area();
+            if (area == null)
+            {
+                if (!e.warnedNoArea)
+                {
+                    e.warnedNoArea = true;
+                    Runtime.Log.Warning($"AreaEffector2D on '{e.Entity.Name}' has no enabled trigger collider on its object; it pushes nothing.");
+                }
+                continue;
+            }
+            if (!area.fixture!.Body.Enabled) continue;
+            float angle = e.forceAngle * Deg2Rad;
+            if (!e.useGlobalAngle) angle += Affine2D.Of(e.Transform).Angle;
+            float magnitude = e.forceMagnitude;
+            if (e.forceVariation != 0f) magnitude += (NextRandom() * 2f - 1f) * e.forceVariation;
+            var force = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * magnitude;
+            if (!Finite(force)) continue;
+            var libForce = Rigidbody2D.ToLibrary(force);
+            float keep = Math.Clamp(1f - dt * e.drag, 0f, 1f);
+            float keepTurn = Math.Clamp(1f - dt * e.angularDrag, 0f, 1f);
+
+            int pass = ++effectorPass;
+            Gather(area.worldShape.Min, area.worldShape.Max);
+            for (int j = 0; j < candidates.Count; j++)
+            {
+                var o = candidates[j];
+                var rb = o.host;
+                // Trigger colliders are not pushed, as two trigger areas never touch in the solver either.
+                if (rb == null || o.builtTrigger || o.fixture == null || rb == area.host) continue;
+                if (rb.bodyType != RigidbodyType2D.Dynamic || !rb.simulated || rb.effectorStamp == pass) continue;
+                if ((e.colliderMask & (1 << o.builtLayer)) == 0) continue;
+                if (!Geometry2D.Overlaps(area.worldShape, o.worldShape)) continue;
+                rb.effectorStamp = pass;
+                var b = rb.body!;
+                var centre = b.WorldCenter;
+                b.ApplyForce(ref libForce, ref centre);
+                if (keep < 1f) b.LinearVelocity *= keep;
+                if (keepTurn < 1f) b.AngularVelocity *= keepTurn;
+            }
+        }
+    }
+
+    void AfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                if (rb.bodyType == RigidbodyType2D.Kinematic)
+                {
+                    var target = Rigidbody2D.ToLibrary(rb.moveTarget);
+                    b.SetTransform(ref target, b.Rotation);
+                }
+                b.LinearVelocity = Rigidbody2D.ToLibrary(rb.heldVelocity);
+            }
+            var frozen = rb.constraints & RigidbodyConstraints2D.FreezePosition;
+            if (frozen != 0 && rb.bodyType == RigidbodyType2D.Dynamic)
+            {
+                var p = b.Position;
+                var v = b.LinearVelocity;
+                if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0)
+                {
+                    p.X = rb.positionBeforeStep.X;
+                    v.X = 0f;
+                }
+                if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0)
+                {
+                    p.Y = rb.positionBeforeStep.Y;
+                    v.Y = 0f;
+                }
+                if (p != b.Position) b.SetTransform(ref p, b.Rotation);
+                b.LinearVelocity = v;
+            }
+
+            var now = Rigidbody2D.ToNumerics(b.Position);
+            rb.currentPosition = now;
+            if (now == rb.positionBeforeStep && b.Rotation == rb.angleBeforeStep) continue;
+            WriteBack(rb, b, now);
+        }
+    }
+
+    /// <summary>Puts the body's new place on its object, and notes that physics did it.</summary>
+    void WriteBack(Rigidbody2D rb, Body b, Vector2 position)
+    {
+        var t = rb.Transform;
+        var world3 = t.Position;
+        t.Position = new Vector3(position.X, position.Y, world3.Z);
+        if (b.Rotation != rb.angleBeforeStep && (rb.constraints & RigidbodyConstraints2D.FreezeRotation) == 0)
+        {
+            // Turn about the viewing axis by what the body turned, leaving any mirroring as it is.
+            float turn = Pose2D.AngleDelta(Affine2D.Of(t).Angle, b.Rotation);
+            if (turn != 0f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
+        }
+        rb.syncedVersion = t.Version;
+        rb.acceptedLocal = t.LocalPosition;
+        var pose = PoseOf(b);
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            c.syncedVersion = c.Transform.Version;
+            c.worldShape = c.local.Transformed(pose.Position, pose.Cos, pose.Sin);
+        }
+    }
+
+    /// <summary>Shows each moving body between its last two steps: the offset is drawn, the transform stays exact.</summary>
+    public override void AfterLateUpdate()
+    {
+        float alpha = Runtime.Time.fixedAlpha;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            bool drawn = rb.interpolate && rb.Simulates;
+            // Moved by code after the last step (and not by a parent): show it where it is.
+            if (drawn && t.Version != rb.syncedVersion && Vector3.DistanceSquared(t.LocalPosition, rb.acceptedLocal) > MoveTolerance * MoveTolerance)
+                drawn = false;
+            if (!drawn)
+            {
+                t.drawOffset = Vector3.Zero;
+                continue;
+            }
+            var offset = (rb.previousPosition - rb.currentPosition) * (1f - alpha);
+            t.drawOffset = new Vector3(offset.X, offset.Y, 0f);
+        }
+    }
+
+    public override void Shutdown()
+    {
+        world.Clear();
+        bodies.Clear();
+        colliders.Clear();
+        effectors.Clear();
+        lastTriggerPairs.Clear();
+        lastContactPairs.Clear();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Elementa.Engine.Physics;
+
+/// <summary>Axes of a body that the simulation keeps as they are.</summary>
+[Flags]
+public enum RigidbodyConstraints2D
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
