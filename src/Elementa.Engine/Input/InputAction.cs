@@ -24,6 +24,8 @@ public sealed class InputAction
 
     Vector2 value;
     bool valueIsVector;
+    /// <summary>The action gives two-axis values (it expects a Vector2, or a binding reads two axes); at rest too.</summary>
+    bool vectorAction;
     float magnitude;
     int source = -1;
     int sourceBinding = -1;
@@ -172,7 +174,7 @@ public sealed class InputAction
     void ClearValue()
     {
         value = Vector2.Zero;
-        valueIsVector = false;
+        valueIsVector = vectorAction;
         magnitude = 0f;
         pressed = false;
         source = -1;
@@ -365,6 +367,10 @@ public sealed class InputAction
             }
             problems.Clear();
         }
+        vectorAction = string.Equals(expectedControlType, "Vector2", StringComparison.OrdinalIgnoreCase);
+        for (int i = 0; i < resolved.Length && !vectorAction; i++)
+            vectorAction = resolved[i].role == BindingRole.Head ? resolved[i].composite == CompositeKind.Vector2D
+                : resolved[i].role == BindingRole.Plain && resolved[i].control.IsVector;
         actionProcessors = InputProcessor.Parse(processorsText, sys.defaultDeadzoneMin, sys.defaultDeadzoneMax, problems);
         actionInteraction = InputInteraction.Parse(interactionsText, problems);
         if (asset != null)
@@ -428,7 +434,7 @@ public sealed class InputAction
         Evaluate(sys, out int best, out int bestBinding, out int bestDevice, out float bestMag, out var bestValue, out bool bestVector);
         var previous = value;
         value = bestValue;
-        valueIsVector = bestVector || (best < 0 && valueIsVector);
+        valueIsVector = best >= 0 ? bestVector : vectorAction;
         magnitude = bestMag;
         if (best >= 0)
         {

@@ -126,5 +126,8 @@ public class DefaultControlsFileTests
         rig.Input.Set("<Gamepad>/buttonSouth", 1f);
         rig.Frame();
         Assert.Contains("Submit", rig.Recorder.Take());
+        rig.Input.Set("<Gamepad>/dpad/left", 0f);
+        rig.Frame();
+        Assert.Equal(new[] { "Navigate (0, 0)" }, rig.Recorder.Take()); // a pass-through reports the return to rest too
     }
 }
