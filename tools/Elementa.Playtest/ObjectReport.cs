@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Elementa.Engine.Animation;
+using Elementa.Engine.Physics;
 using Elementa.Engine.Scenes;
 
 namespace Elementa.Playtest;
@@ -56,9 +57,16 @@ public static class ObjectReport
         WriteVector(w, "rotation", e.Transform.EulerAngles);
     }
 
-    /// <summary>What moves the object besides code: its animator's state and parameters (in the controller's order).</summary>
+    /// <summary>What moves the object besides code: its body's velocity and kind, its animator's state and
+    /// parameters (in the controller's order).</summary>
     static void WriteMotion(Utf8JsonWriter w, Entity e)
     {
+        var body = e.GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            WriteVector(w, "velocity", body.velocity);
+            w.WriteString("bodyType", BodyTypeName(body.bodyType));
+        }
         var animator = e.GetComponent<Animator>();
         if (animator == null) return;
         w.WriteStartObject("anim");
@@ -77,6 +85,13 @@ public static class ObjectReport
         w.WriteEndObject();
         w.WriteEndObject();
     }
+
+    static string BodyTypeName(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => "Kinematic",
+        RigidbodyType2D.Static => "Static",
+        _ => "Dynamic",
+    };
 
     /// <summary>A vector as one short array, "[x, y, z]", on one line even in the indented dump.</summary>
     public static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Elementa.Engine.Animation;
 using Elementa.Engine.Core;
+using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
@@ -52,6 +54,31 @@ public class ObjectReportTests
             Assert.Equal(0.3333, ps.GetProperty("speed").GetDouble());
             Assert.False(ps.GetProperty("death").GetBoolean());
             Assert.False(Entry(plain, dump).TryGetProperty("anim", out _));
+        }
+    }
+
+    [Fact]
+    public void Bodies_report_velocity_and_kind_before_the_animation()
+    {
+        var crate = new Entity("Crate");
+        crate.AddComponent(new BoxCollider2D { size = Vector2.One });
+        crate.AddComponent(new Rigidbody2D { gravityScale = 0f, velocity = new Vector2(2f, -0.5f) });
+        crate.AddComponent(new Animator(new AnimatorController("Crate").State("rest", null)));
+        var lift = new Entity("Lift");
+        lift.AddComponent(new Rigidbody2D { bodyType = RigidbodyType2D.Kinematic });
+        using var rt = new Runtime(PlatformDevices.Headless(out _));
+        rt.AddScene(new SceneDefinition("Fixture", s => { s.Add(crate); s.Add(lift); }));
+        rt.LoadNow(0);
+        rt.Frame(1f / 60f);
+
+        foreach (bool dump in new[] { true, false })
+        {
+            var entry = Entry(crate, dump);
+            var keys = entry.EnumerateObject().Select(p => p.Name).ToArray();
+            Assert.Equal(new[] { "velocity", "bodyType", "anim" }, keys[^3..]);
+            Assert.Equal(new[] { 2.0, -0.5 }, entry.GetProperty("velocity").EnumerateArray().Select(x => x.GetDouble()));
+            Assert.Equal("Dynamic", entry.GetProperty("bodyType").GetString());
+            Assert.Equal("Kinematic", Entry(lift, dump).GetProperty("bodyType").GetString());
         }
     }
 }
