@@ -40,13 +40,13 @@ public sealed class AudioSource : Component
         Runtime.Audio.Play(this);
     }
 
-    /// <summary>Stops the source's own voice; one-shots play on.</summary>
+    /// <summary>Silences everything the source plays, its one-shots too.</summary>
     public void Stop()
     {
         if (EntityOrNull?.Scene?.Runtime is { } rt) rt.Audio.Stop(this);
     }
 
-    /// <summary>Holds the source's own voice where it is; <see cref="UnPause"/> goes on from there.</summary>
+    /// <summary>Holds everything the source plays where it is; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
         if (EntityOrNull?.Scene?.Runtime is { } rt) rt.Audio.SetPaused(this, true);

@@ -88,6 +88,11 @@ public class AudioSourceTests
         Assert.Equal(1, run.Runtime.Audio.VoiceCount);
         Assert.True(source.isPlaying);
         Assert.Equal(0.35f, source.time, 0.02f); // one-shots leave the main voice alone
+
+        source.PlayOneShot(blip);
+        source.Stop(); // silences the one-shots with the main voice
+        Assert.Equal(0, run.Runtime.Audio.VoiceCount);
+        Assert.False(source.isPlaying);
     }
 
     [Fact]
