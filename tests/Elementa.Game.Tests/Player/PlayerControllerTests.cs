@@ -1,0 +1,195 @@
+using System.Numerics;
+using Elementa.Engine.Animation;
+using Elementa.Engine.Input;
+using Elementa.Engine.Platform;
+using Elementa.Game.Foundation;
+using Elementa.Game.Player;
+
+namespace Elementa.Game.Tests.Player;
+
+public class PlayerControllerTests
+{
+    static int State(PlayerRun run) => run.Player.GetComponent<Animator>()!.GetInteger(AnimationParameters.State);
+
+    static InputValue Value(float v) => new(v, v != 0f);
+
+    [Theory]
+    // axis, expected speed, facing right afterwards, expected state
+    [InlineData(0f, 0f, false, MovementState.idle)]
+    [InlineData(1e-6f, 7e-6f, true, MovementState.running)]
+    [InlineData(0.5f, 3.5f, true, MovementState.running)]
+    [InlineData(-1f, -7f, false, MovementState.running)]
+    public void The_axis_sets_speed_facing_and_state(float axis, float speed, bool right, MovementState state)
+    {
+        using var run = new PlayerRun();
+        // Face left first, so that an axis of exactly 0 shows it keeps the facing it had.
+        run.Controller.OnMoveS(Value(-1f));
+        run.Frames(2);
+        run.Controller.OnMoveS(Value(axis));
+        run.Frames(1);
+
+        Assert.Equal(speed, run.Body.velocity.X, 6);
+        Assert.Equal(right, run.Controller.isFacingRight);
+        Assert.Equal(right ? 0f : 180f, run.Player.Transform.EulerAngles.Y, 3);
+        Assert.Equal((int)state, State(run));
+    }
+
+    [Theory]
+    // vertical speed, jump held, axis, state, extra gravity factor added (× g × dt)
+    [InlineData(0.1f, false, 0f, MovementState.idle, 0f)]
+    [InlineData(-0.1f, false, 0f, MovementState.idle, 0f)]
+    [InlineData(0.1f, false, 1f, MovementState.running, 0f)]
+    [InlineData(0.1001f, true, 0f, MovementState.jumping, 0f)]
+    [InlineData(0.1001f, false, 0f, MovementState.jumping, 4f)]
+    [InlineData(-0.1001f, true, 0f, MovementState.falling, 1.5f)]
+    [InlineData(-0.1001f, false, 1f, MovementState.falling, 1.5f)]
+    public void Only_speeds_past_a_tenth_jump_or_fall(float vy, bool held, float axis, MovementState state, float extra)
+    {
+        using var run = new PlayerRun();
+        run.Controller.isJumpHold = held;
+        run.Controller.OnMoveS(Value(axis));
+        run.Body.velocity = new Vector2(0f, vy);
+
+        run.Controller.FixedUpdate();
+
+        float g = run.Runtime.Physics.gravity.Y, dt = run.Runtime.Time.fixedDeltaTime;
+        Assert.Equal(vy + extra * g * dt, run.Body.velocity.Y, 5);
+        Assert.Equal(7f * axis, run.Body.velocity.X, 5);
+        Assert.Equal((int)state, State(run));
+    }
+
+    /// <summary>Presses the jump key for <paramref name="holdFrames"/> frames; the highest the feet got above where they stood.</summary>
+    static float JumpHeight(PlayerRun run, int holdFrames, Key key = Key.Space)
+    {
+        float ground = run.Feet, top = ground;
+        run.Input.Press(key);
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == holdFrames) run.Input.Release(key);
+            run.Frames(1);
+            top = MathF.Max(top, run.Feet);
+        }
+        return top - ground;
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f, 1f)]
+    [InlineData(6, 1.3f, 1.9f)]
+    [InlineData(12, 2f, 2.7f)]
+    [InlineData(100, 3.1f, 3.7f)]
+    public void Holding_the_jump_longer_jumps_higher(int holdFrames, float min, float max)
+    {
+        using var run = new PlayerRun();
+        float h = JumpHeight(run, holdFrames);
+        Assert.InRange(h, min, max);
+        Assert.Contains(run.Runtime.Log.Entries, e => e.Text == "1");
+        Assert.Contains(run.Runtime.Log.Entries, e => e.Text == "0");
+    }
+
+    [Theory]
+    [InlineData(Layers.Ground, true, false)]
+    [InlineData(Layers.Ice, false, true)]
+    public void Ice_allows_the_same_jump_as_ground(int floorLayer, bool ground, bool ice)
+    {
+        using var onGround = new PlayerRun();
+        using var run = new PlayerRun(extra: s => s.Add(PlayerRun.Block("Ice", new Vector2(40f, -0.5f), new Vector2(4f, 1f), floorLayer)),
+            setUp: p => p.Transform.LocalPosition = new Vector3(40f, 10f, 0f));
+        Assert.True(run.Until(() => run.Body.velocity.Y == 0f && run.Feet < 0.1f));
+        Assert.Equal(ground, run.Controller.IsGrounded());
+        Assert.Equal(ice, run.Controller.IsGroundedIce());
+        Assert.Equal(JumpHeight(onGround, 100), JumpHeight(run, 100), 2);
+    }
+
+    [Fact]
+    public void A_floor_on_no_jumpable_layer_gives_no_jump()
+    {
+        using var run = new PlayerRun(extra: s => s.Add(PlayerRun.Block("Crate", new Vector2(40f, -0.5f), new Vector2(4f, 1f), Layers.Default)),
+            setUp: p => p.Transform.LocalPosition = new Vector3(40f, 2f, 0f));
+        Assert.True(run.Until(() => run.Body.velocity.Y == 0f));
+        Assert.False(run.Controller.IsGrounded() || run.Controller.IsGroundedIce());
+        // Settling on the crate may lift the feet by a few hundredths; a jump would lift them tiles.
+        Assert.InRange(JumpHeight(run, 100), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void Pressing_jump_in_the_air_only_sets_the_hold()
+    {
+        using var run = new PlayerRun(setUp: p => p.Transform.LocalPosition = new Vector3(0f, 8f, 0f));
+        run.Frames(10);
+        float before = run.Body.velocity.Y;
+        Assert.True(before < -0.1f);
+
+        run.Controller.OnJump(new InputValue(1f, true));
+
+        Assert.True(run.Controller.isJumpHold);
+        Assert.Equal(before, run.Body.velocity.Y);
+        run.Controller.OnJump(new InputValue(0f, false));
+        Assert.False(run.Controller.isJumpHold);
+    }
+
+    [Theory]
+    [InlineData(false, 0.4f, 1f)]
+    [InlineData(true, 3.1f, 3.7f)]
+    public void A_touch_jump_is_a_hop_unless_the_hold_came_first(bool holdFirst, float min, float max)
+    {
+        using var run = new PlayerRun();
+        float ground = run.Feet, top = ground;
+        if (holdFirst) run.Controller.MobileJumpHold();
+        run.Controller.MobileJump();
+        for (int i = 0; i < 120; i++)
+        {
+            run.Frames(1);
+            top = MathF.Max(top, run.Feet);
+        }
+        run.Controller.MobileJumpReset();
+        Assert.False(run.Controller.isJumpHold);
+        Assert.InRange(top - ground, min, max);
+    }
+
+    [Fact]
+    public void Keys_run_the_player_and_releasing_them_stops_it()
+    {
+        using var run = new PlayerRun();
+        run.Input.Press(Key.RightArrow);
+        run.Seconds(1f);
+        Assert.InRange(run.Position.X, 6.5f, 7.2f);
+        run.Input.Release(Key.RightArrow);
+        run.Frames(2);
+        Assert.Equal(0f, run.Body.velocity.X);
+        Assert.True(run.Controller.isFacingRight);
+    }
+
+    [Fact]
+    public void Pressed_against_a_wall_in_the_air_the_player_slides_down()
+    {
+        using var run = new PlayerRun(extra: s => s.Add(PlayerRun.Block("Wall", new Vector2(1.5f, 5f), new Vector2(1f, 10f))));
+        run.Input.Press(Key.RightArrow);
+        run.Input.Press(Key.Space);
+        run.Frames(20);
+        run.Input.Release(Key.Space);
+        Assert.True(run.Feet > 1f);
+        // Still pushing into the wall: it must not hold the player up.
+        Assert.True(run.Until(() => run.Feet < 0.1f, 1.5f));
+        Assert.InRange(run.Position.X, 0.6f, 0.7f);
+    }
+
+    [Fact]
+    public void Running_over_a_floor_of_single_tiles_never_catches_on_a_seam()
+    {
+        using var run = new PlayerRun(extra: s =>
+        {
+            for (int i = 0; i < 30; i++) s.Add(PlayerRun.Block("Tile", new Vector2(40.5f + i, 3.5f), Vector2.One));
+        }, setUp: p => p.Transform.LocalPosition = new Vector3(41f, 4.6f, 0f));
+        run.Frames(30);
+        float y = run.Position.Y;
+        run.Input.Press(Key.RightArrow);
+        float lastX = run.Position.X;
+        for (int i = 0; i < 150; i++)
+        {
+            run.Frames(1);
+            Assert.True(run.Position.X > lastX, $"stopped at x {run.Position.X} after {i} frames");
+            lastX = run.Position.X;
+            Assert.Equal(y, run.Position.Y, 2);
+        }
+    }
+}
