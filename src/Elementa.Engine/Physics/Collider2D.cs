@@ -34,7 +34,10 @@ public abstract partial class Collider2D : Component
     internal ConvexShape worldShape;
     internal int syncedVersion = -1;
     internal bool builtTrigger;
+    /// <summary>The layer the fixture filters by (0 when the object's layer is out of range).</summary>
     internal int builtLayer = -1;
+    /// <summary>The object's layer when the filter was set, to notice a change.</summary>
+    internal int seenLayer = -1;
     internal float builtFriction = -1f;
     internal float builtBounciness = -1f;
     internal bool warnedDegenerate;

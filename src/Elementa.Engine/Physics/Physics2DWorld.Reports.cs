@@ -29,12 +29,10 @@ public sealed partial class Physics2DWorld
         public Pair Pair;
     }
 
-    sealed class PairOrder : IComparer<Pair>
-    {
-        public int Compare(Pair a, Pair b) => a.LowId != b.LowId ? a.LowId.CompareTo(b.LowId) : a.HighId.CompareTo(b.HighId);
-    }
+    static int ComparePairs(Pair a, Pair b) => a.LowId != b.LowId ? a.LowId.CompareTo(b.LowId) : a.HighId.CompareTo(b.HighId);
 
-    static readonly PairOrder pairOrder = new();
+    // Sorting with a comparer object makes a delegate on every call; a kept delegate does not.
+    static readonly Comparison<Pair> pairOrder = ComparePairs;
     List<Pair> triggerPairs = new();
     List<Pair> lastTriggerPairs = new();
     List<Pair> contactPairs = new();
@@ -140,7 +138,7 @@ public sealed partial class Physics2DWorld
         int i = 0, j = 0;
         while (i < before.Count || j < now.Count)
         {
-            int order = i == before.Count ? 1 : j == now.Count ? -1 : pairOrder.Compare(before[i], now[j]);
+            int order = i == before.Count ? 1 : j == now.Count ? -1 : ComparePairs(before[i], now[j]);
             if (order < 0) exits.Add(new Report { Kind = exit, Pair = before[i++] });
             else if (order > 0) enters.Add(new Report { Kind = enter, Pair = now[j++] });
             else

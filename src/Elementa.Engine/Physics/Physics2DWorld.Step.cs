@@ -101,7 +101,7 @@ public sealed partial class Physics2DWorld
             c.RememberShapeFields();
             c.syncedVersion = t.Version;
         }
-        if (c.isTrigger != c.builtTrigger || c.Entity.Layer != c.builtLayer) ApplyFilter(c);
+        if (c.isTrigger != c.builtTrigger || c.Entity.Layer != c.seenLayer) ApplyFilter(c);
         if (c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness) ApplyMaterial(c);
     }
 

@@ -295,6 +295,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     {
         var f = c.fixture!;
         int layer = c.Entity.Layer;
+        c.seenLayer = layer;
         if (!ValidLayer(layer))
         {
             Runtime.Log.Warning($"'{c.Entity.Name}' is on layer {layer}; layers run from 0 to 31, so its {c.GetType().Name} uses layer 0.");
