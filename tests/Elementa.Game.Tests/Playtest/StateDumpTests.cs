@@ -19,13 +19,28 @@ public class StateDumpTests
         ]}
         """;
 
-    /// <summary>The first scene of the build list played for <paramref name="frames"/> frames of 1/60 s, without the tool.</summary>
-    static Runtime PlayDirectly(int frames)
+    /// <summary>The events of <see cref="Script"/> in frames of 1/50 s (one physics step each, so a press one frame
+    /// late shows): the frame before which each applies, control, value.</summary>
+    static readonly (int Frame, string Control, float Value)[] ScriptByFrame =
     {
-        var rt = new Runtime(PlatformDevices.Headless(out _), new PreferencesStore(null, new DebugLog()));
+        (5, "<Keyboard>/rightArrow", 1), (10, "<Keyboard>/space", 1), (13, "<Gamepad>/leftStick/x", 0.5f),
+        (15, "<Keyboard>/space", 0), (20, "<Mouse>/leftButton", 1),
+    };
+
+    /// <summary>The first scene of the build list played for <paramref name="frames"/> frames of <paramref name="dt"/>
+    /// without the tool, with the script's events pressed by hand when <paramref name="scripted"/>.</summary>
+    static Runtime PlayDirectly(int frames, bool scripted = false, float dt = 1f / 60f)
+    {
+        var rt = new Runtime(PlatformDevices.Headless(out var input), new PreferencesStore(null, new DebugLog()));
         GameSetup.Install(rt);
         Assert.True(GameSetup.Start(rt, null));
-        for (int i = 0; i < frames; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            if (scripted)
+                foreach (var (frame, control, value) in ScriptByFrame)
+                    if (frame == i) input.Set(control, value);
+            rt.Frame(dt);
+        }
         return rt;
     }
 
@@ -38,17 +53,17 @@ public class StateDumpTests
     {
         using var run = new PlaytestRun();
         string dump = run.PathOf("end.json");
-        var (code, _, stderr) = run.Run("--seconds", "0.5", "--input", run.Write("s.json", Script), "--dump", dump);
+        var (code, _, stderr) = run.Run("--seconds", "0.5", "--frame-dt", "0.02", "--input", run.Write("s.json", Script), "--dump", dump);
         Assert.Equal((0, ""), (code, stderr));
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
         Assert.Equal(new[] { "scene", "frames", "time", "objects", "prefs", "log" }, Keys(root));
         Assert.Equal(new[] { "name", "buildIndex" }, Keys(root.GetProperty("scene")));
-        Assert.Equal(30, root.GetProperty("frames").GetInt64());
+        Assert.Equal(25, root.GetProperty("frames").GetInt64());
         Assert.Equal(0.5, root.GetProperty("time").GetDouble());
 
-        using var direct = PlayDirectly(30);
+        using var direct = PlayDirectly(25, scripted: true, dt: 0.02f);
         Assert.Equal(direct.ActiveScene.Name, root.GetProperty("scene").GetProperty("name").GetString());
         Assert.Equal(0, root.GetProperty("scene").GetProperty("buildIndex").GetInt32());
 
