@@ -205,6 +205,7 @@ public sealed class TemplateRegistry
     {
         var registry = new TemplateRegistry();
         StageTemplates.RegisterAll(registry);
+        Templates.PlayerTemplates.Register(registry);
         return registry;
     }
 }

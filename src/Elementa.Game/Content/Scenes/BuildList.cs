@@ -1,4 +1,5 @@
 using Elementa.Engine.Scenes;
+using Elementa.Game.Content.Stages;
 using Elementa.Game.Foundation;
 
 namespace Elementa.Game.Content.Scenes;
@@ -9,6 +10,7 @@ public static class BuildList
 {
     public static IEnumerable<SceneDefinition> Scenes()
     {
-        yield return new SceneDefinition(SceneNames.FirstStage, RoomScene.Build);
+        var registry = TemplateRegistry.CreateDefault();
+        yield return StageLoader.Definition(SceneNames.FirstStage, "content/stages/level-1a.tmx", registry);
     }
 }
