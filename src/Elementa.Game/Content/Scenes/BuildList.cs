@@ -8,9 +8,16 @@ namespace Elementa.Game.Content.Scenes;
 /// scene after a stage is the next stage.</summary>
 public static class BuildList
 {
+    /// <summary>The stages in play order: scene name and map file. Add a stage here once its map and its
+    /// solution script are in.</summary>
+    public static readonly (string Scene, string Map)[] Stages =
+    {
+        (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
+    };
+
     public static IEnumerable<SceneDefinition> Scenes()
     {
         var registry = TemplateRegistry.CreateDefault();
-        yield return StageLoader.Definition(SceneNames.FirstStage, "content/stages/level-1a.tmx", registry);
+        foreach (var (scene, map) in Stages) yield return StageLoader.Definition(scene, map, registry);
     }
 }
