@@ -37,7 +37,14 @@ public sealed partial class Physics2DWorld
         if (t.Version == rb.syncedVersion) return;
         var b = rb.body!;
         var local = t.LocalPosition;
-        var pose = Affine2D.Of(t).Pose;
+        var affine = Affine2D.Of(t);
+        if (!affine.IsFinite)
+        {
+            WarnPlacement(t);
+            rb.syncedVersion = t.Version;
+            return;
+        }
+        var pose = affine.Pose;
         var current = PoseOf(b);
         if (!pose.Near(current, MoveTolerance))
         {
@@ -82,6 +89,12 @@ public sealed partial class Physics2DWorld
         if (moved || reshaped)
         {
             var affine = Affine2D.Of(t);
+            if (!affine.IsFinite)
+            {
+                WarnPlacement(t);
+                c.syncedVersion = t.Version;
+                return;
+            }
             var shape = c.BuildWorldShape(affine);
             var body = c.fixture.Body;
             if (c.ownBody != null)
@@ -165,7 +178,11 @@ public sealed partial class Physics2DWorld
             }
             if (!area.fixture!.Body.Enabled) continue;
             float angle = e.forceAngle * Deg2Rad;
-            if (!e.useGlobalAngle) angle += Affine2D.Of(e.Transform).Angle;
+            if (!e.useGlobalAngle)
+            {
+                float turn = Affine2D.Of(e.Transform).Angle;
+                if (float.IsFinite(turn)) angle += turn;
+            }
             float magnitude = e.forceMagnitude;
             if (e.forceVariation != 0f) magnitude += (NextRandom() * 2f - 1f) * e.forceVariation;
             var force = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * magnitude;
@@ -260,8 +277,14 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    /// <summary>Shows each moving body between its last two steps: the offset is drawn, the transform stays exact.</summary>
-    public override void AfterLateUpdate()
+    /// <summary>Shows each moving body between its last two steps: the offset is drawn, the transform
+    /// stays exact. Set after Update, so that LateUpdate (a camera) can follow the drawn place, and
+    /// again after LateUpdate for bodies that code teleported there.</summary>
+    public override void AfterUpdate(float dt) => UpdateDrawOffsets();
+
+    public override void AfterLateUpdate() => UpdateDrawOffsets();
+
+    void UpdateDrawOffsets()
     {
         float alpha = Runtime.Time.fixedAlpha;
         for (int i = 0; i < bodies.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Core;
+using Elementa.Engine.Scenes;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -127,7 +128,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     {
         if (rb.world != null) return;
         var t = rb.Transform;
-        var pose = Affine2D.Of(t).Pose;
+        var pose = Placement(t).Pose;
         var body = world.CreateBody(Rigidbody2D.ToLibrary(pose.Position), pose.Angle, ToLibrary(rb.bodyType));
         body.Tag = rb;
         // Continuous collision is left off: the library allocates for every time-of-impact test, and
@@ -209,7 +210,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     void Attach(Collider2D c, Rigidbody2D? rb)
     {
         DetachFixture(c);
-        var affine = Affine2D.Of(c.Transform);
+        var affine = Placement(c.Transform);
         var shape = c.BuildWorldShape(affine);
         Body target;
         if (rb != null)
@@ -376,7 +377,13 @@ public sealed partial class Physics2DWorld : EngineSystem
     {
         var b = rb.body!;
         var t = rb.Transform;
-        var pose = Affine2D.Of(t).Pose;
+        var affine = Affine2D.Of(t);
+        if (!affine.IsFinite)
+        {
+            WarnPlacement(t);
+            return;
+        }
+        var pose = affine.Pose;
         var p = Rigidbody2D.ToLibrary(pose.Position);
         b.SetTransform(ref p, pose.Angle);
         rb.previousPosition = rb.currentPosition = pose.Position;
@@ -434,6 +441,18 @@ public sealed partial class Physics2DWorld : EngineSystem
         var box = new AABB(Rigidbody2D.ToLibrary(min), Rigidbody2D.ToLibrary(max));
         world.QueryAABB(collectCandidate, ref box);
     }
+
+    /// <summary>Where the transform lies, or the origin (with a warning) when its values are not finite numbers.</summary>
+    Affine2D Placement(Transform t)
+    {
+        var a = Affine2D.Of(t);
+        if (a.IsFinite) return a;
+        WarnPlacement(t);
+        return Affine2D.Identity;
+    }
+
+    void WarnPlacement(Transform t) =>
+        Runtime.Log.Warning($"'{t.Entity.Name}' has a position, rotation or scale that is not a finite number; physics leaves it where it was.");
 
     static Pose2D PoseOf(Body b) => new(Rigidbody2D.ToNumerics(b.Position), b.Rotation);
 

@@ -28,7 +28,13 @@ internal readonly struct Affine2D
         return new Affine2D(new Vector2(o.X, o.Y), new Vector2(x.X, x.Y), new Vector2(y.X, y.Y));
     }
 
+    public static readonly Affine2D Identity = new(Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
+
     public Vector2 Apply(Vector2 local) => Origin + AxisX * local.X + AxisY * local.Y;
+
+    public bool IsFinite =>
+        float.IsFinite(Origin.X) && float.IsFinite(Origin.Y) && float.IsFinite(AxisX.X) && float.IsFinite(AxisX.Y) &&
+        float.IsFinite(AxisY.X) && float.IsFinite(AxisY.Y);
 
     /// <summary>
     /// The turn about the viewing axis, in radians, read from the local y axis: a half turn about

@@ -143,4 +143,25 @@ public class MotionTests
         Assert.Equal("Part", physics.OverlapPoint(new Vector2(11f, 1f))?.Entity.Name);
         Assert.Equal(ball.GetComponent<Rigidbody2D>(), physics.OverlapPoint(new Vector2(11f, 1f))!.attachedRigidbody);
     }
+
+    [Fact]
+    public void A_transform_set_to_values_that_are_not_numbers_is_logged_and_physics_goes_on()
+    {
+        Entity box = null!, wall = null!, other = null!;
+        using var rt = Run(s =>
+        {
+            wall = s.Add(Box("Wall", 5f, 0f));
+            box = s.Add(Box("Box", 0f, 0f, 1f, 1f, RigidbodyType2D.Dynamic));
+            other = s.Add(Box("Other", -5f, 0f, 1f, 1f, RigidbodyType2D.Dynamic));
+        });
+        rt.Steps(2);
+        wall.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        box.Transform.Position = new Vector3(0f, float.PositiveInfinity, 0f);
+        box.GetComponent<Rigidbody2D>()!.velocity = new Vector2(float.NaN, 1f);
+        rt.Steps(10);
+        Assert.True(rt.Runtime.Log.Contains("'Wall' has a position, rotation or scale that is not a finite number"));
+        Assert.True(rt.Runtime.Log.Contains("Rigidbody2D on 'Box' ignored a velocity"));
+        Assert.True(other.XY().Y < -0.1f);
+        Assert.Equal("Wall", rt.Runtime.Physics.OverlapPoint(new Vector2(5f, 0f))?.Entity.Name);
+    }
 }
