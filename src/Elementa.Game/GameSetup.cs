@@ -1,5 +1,9 @@
 using Elementa.Engine.Core;
+using Elementa.Game.Content;
 using Elementa.Game.Content.Scenes;
+using Elementa.Game.Content.Stages;
+using Elementa.Game.Content.Sound;
+using Elementa.Game.Player;
 
 namespace Elementa.Game;
 
@@ -12,6 +16,8 @@ public static class GameSetup
 {
     public static void Install(Runtime runtime)
     {
+        PlayerTuning.Apply(runtime);
+        GameMixer.Apply(runtime.Audio.Mixer);
         foreach (var scene in BuildList.Scenes()) runtime.AddScene(scene);
     }
 
@@ -31,5 +37,15 @@ public static class GameSetup
             return false;
         }
         return runtime.LoadNow(sceneName);
+    }
+
+    /// <summary>Opens a stage file that is not in the build list (a test fixture, a stage in the making). The
+    /// scene is named after the file; its build index is -1. False (with a log line naming the file) when the
+    /// file would not load.</summary>
+    public static bool StartStage(Runtime runtime, string mapPath)
+    {
+        string full = Path.GetFullPath(mapPath);
+        string name = Path.GetFileNameWithoutExtension(full);
+        return runtime.LoadNow(StageLoader.Definition(name, full, TemplateRegistry.CreateDefault()));
     }
 }

@@ -65,7 +65,12 @@ public static class PlaytestCli
             var devices = PlatformDevices.Headless(out var input);
             using var rt = new Runtime(devices, prefs, log);
             GameSetup.Install(rt);
-            if (!GameSetup.Start(rt, options.Scene))
+            if (options.StageFile != null)
+            {
+                if (!GameSetup.StartStage(rt, options.StageFile))
+                    return Bad(stderr, $"stage \"{options.StageFile}\" could not be loaded: {LastError(log)}");
+            }
+            else if (!GameSetup.Start(rt, options.Scene))
                 return Bad(stderr, $"scene \"{options.Scene ?? "(first of the build list)"}\" could not be started: {LastError(log)}");
 
             float dt = (float)options.FrameTime;

@@ -10,6 +10,8 @@ public sealed class PlaytestOptions
     public const double LongestFrameTime = 0.1;
 
     public string? Scene { get; private set; }
+    /// <summary>A stage file outside the build list, opened instead of a scene.</summary>
+    public string? StageFile { get; private set; }
     public double Seconds { get; private set; }
     public double FrameTime { get; private set; } = DefaultFrameTime;
     public string? InputFile { get; private set; }
@@ -23,7 +25,7 @@ public sealed class PlaytestOptions
     public long Frames => (long)Math.Round(Seconds / FrameTime, MidpointRounding.AwayFromZero);
 
     public const string Usage =
-        "usage: Elementa.Playtest [--scene NAME] --seconds S [--input FILE] [--dump FILE] [--prefs-dir DIR]\n" +
+        "usage: Elementa.Playtest [--scene NAME | --stage FILE] --seconds S [--input FILE] [--dump FILE] [--prefs-dir DIR]\n" +
         "                         [--frame-dt SECONDS] [--trace FILE --watch NAME [--watch NAME ...]]";
 
     /// <summary>Reads the arguments; null and a one-line <paramref name="error"/> when they make no run.</summary>
@@ -45,7 +47,7 @@ public sealed class PlaytestOptions
                 error = $"unexpected argument \"{a}\"";
                 return null;
             }
-            if (a is not ("--scene" or "--seconds" or "--input" or "--dump" or "--prefs-dir" or "--frame-dt" or "--trace" or "--watch"))
+            if (a is not ("--scene" or "--stage" or "--seconds" or "--input" or "--dump" or "--prefs-dir" or "--frame-dt" or "--trace" or "--watch"))
             {
                 error = $"unknown option \"{a}\"";
                 return null;
@@ -64,6 +66,7 @@ public sealed class PlaytestOptions
             switch (a)
             {
                 case "--scene": o.Scene = v; break;
+                case "--stage": o.StageFile = v; break;
                 case "--input": o.InputFile = v; break;
                 case "--dump": o.DumpFile = v; break;
                 case "--prefs-dir": o.PrefsDirectory = v; break;
@@ -88,6 +91,11 @@ public sealed class PlaytestOptions
         if (!seen.Contains("--seconds"))
         {
             error = "--seconds is required";
+            return null;
+        }
+        if (o.Scene != null && o.StageFile != null)
+        {
+            error = "--scene and --stage cannot be given together";
             return null;
         }
         if (o.TraceFile != null && o.Watch.Count == 0)

@@ -19,6 +19,8 @@ public class PlaytestArgumentTests
     [InlineData("--trace needs at least one --watch NAME", "--seconds", "1", "--trace", "t.jsonl")]
     [InlineData("--watch needs --trace FILE", "--seconds", "1", "--watch", "Player")]
     [InlineData("scene \"No Such Scene\" could not be started: ", "--seconds", "1", "--scene", "No Such Scene")]
+    [InlineData("--scene and --stage cannot be given together", "--seconds", "1", "--scene", "Level 1a", "--stage", "a.tmx")]
+    [InlineData("stage \"missing.tmx\" could not be loaded: ", "--seconds", "1", "--stage", "missing.tmx")]
     [InlineData("input script missing.json could not be read", "--seconds", "1", "--input", "missing.json")]
     public void Bad_arguments_exit_with_2_and_one_line(string message, params string[] args)
     {
@@ -53,5 +55,23 @@ public class PlaytestArgumentTests
         var trace = run.Run("--seconds", "0.1", "--trace", nowhere, "--watch", "x");
         Assert.Equal(2, trace.Code);
         Assert.StartsWith("playtest: trace file " + nowhere + " could not be created", trace.Err);
+    }
+
+    [Fact]
+    public void A_stage_file_outside_the_build_list_runs_and_is_named_after_the_file()
+    {
+        using var run = new PlaytestRun();
+        string dump = run.PathOf("d.json");
+        string map = Path.Combine(AppContext.BaseDirectory, "content", "stages", "fixtures", "boxes.tmx");
+        var (code, _, stderr) = run.Run("--seconds", "2", "--stage", map, "--dump", dump);
+        Assert.Equal((0, ""), (code, stderr));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var scene = doc.RootElement.GetProperty("scene");
+        Assert.Equal("boxes", scene.GetProperty("name").GetString());
+        Assert.Equal(-1, scene.GetProperty("buildIndex").GetInt32());
+        // The crates have fallen onto the terrain and come to rest there.
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            if (o.TryGetProperty("velocity", out var v) && o.GetProperty("bodyType").GetString() == "Dynamic")
+                Assert.True(Math.Abs(v[1].GetDouble()) < 0.01, o.GetProperty("name").GetString());
     }
 }
