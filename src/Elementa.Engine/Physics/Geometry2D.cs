@@ -40,6 +40,9 @@ internal static class Geometry2D
             {
                 var b0 = b.Vertices[j];
                 var b1 = b.Count == 1 ? b0 : b.Vertices[(j + 1) % b.Count];
+                // A long segment (a far-reaching ray) crossing a small edge: tell it by signs, which
+                // stay exact where a computed distance would come out a hair above 0.
+                if (Cross(a0, a1, b0, b1)) return 0f;
                 float d2 = SegmentSegment(a0, a1, b0, b1, out var p, out var q);
                 if (d2 < best)
                 {
@@ -121,8 +124,13 @@ internal static class Geometry2D
         if (distance <= 0f || direction == Vector2.Zero) return false;
         if (!Overlaps(shape.Swept(direction * distance), target)) return false;
 
-        float lo = 0f, hi = distance;
-        float precision = 1e-6f * MathF.Max(1f, distance);
+        // The first touch lies while the boxes around the two shapes overlap: start from that stretch,
+        // so that a long ray is as exact as a short one.
+        BoxesMeet(shape, direction, target, out float enter, out float exit);
+        float lo = Math.Clamp(enter - 1e-3f, 0f, distance);
+        float hi = Math.Clamp(exit + 1e-3f, lo, distance);
+        if (lo > 0f && Overlaps(shape.Swept(direction * lo), target)) lo = 0f;
+        float precision = 1e-6f * MathF.Max(1f, hi - lo);
         for (int i = 0; i < 40 && hi - lo > precision; i++)
         {
             float mid = (lo + hi) * 0.5f;
@@ -135,6 +143,25 @@ internal static class Geometry2D
         normal = ContactNormal(before, target, onShape, onCore, direction);
         point = onCore + normal * target.Radius;
         return true;
+    }
+
+    /// <summary>The stretch of travel along <paramref name="direction"/> during which the box around
+    /// <paramref name="shape"/> overlaps the box around <paramref name="target"/>.</summary>
+    static void BoxesMeet(in ConvexShape shape, Vector2 direction, in ConvexShape target, out float enter, out float exit)
+    {
+        enter = float.MinValue;
+        exit = float.MaxValue;
+        Slab(shape.Min.X, shape.Max.X, direction.X, target.Min.X, target.Max.X, ref enter, ref exit);
+        Slab(shape.Min.Y, shape.Max.Y, direction.Y, target.Min.Y, target.Max.Y, ref enter, ref exit);
+    }
+
+    static void Slab(float min, float max, float d, float targetMin, float targetMax, ref float enter, ref float exit)
+    {
+        if (d == 0f) return;
+        float t1 = (targetMin - max) / d;
+        float t2 = (targetMax - min) / d;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
     }
 
     /// <summary>The target's surface normal facing <paramref name="shape"/>, for shapes a hair apart.</summary>
@@ -175,6 +202,16 @@ internal static class Geometry2D
             }
         }
     }
+
+    /// <summary>True when the two segments cross at a point inside both.</summary>
+    static bool Cross(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2)
+    {
+        float d1 = Orient(p2, q2, p1), d2 = Orient(p2, q2, q1);
+        float d3 = Orient(p1, q1, p2), d4 = Orient(p1, q1, q2);
+        return ((d1 > 0f && d2 < 0f) || (d1 < 0f && d2 > 0f)) && ((d3 > 0f && d4 < 0f) || (d3 < 0f && d4 > 0f));
+    }
+
+    static float Orient(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
     /// <summary>Squared distance between two segments and their closest points (a segment may be a point).</summary>
     public static float SegmentSegment(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2, out Vector2 c1, out Vector2 c2)

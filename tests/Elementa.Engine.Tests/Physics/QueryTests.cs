@@ -100,6 +100,9 @@ public class QueryTests
         Assert.Equal(5f, down.Distance, 3);
         Assert.Equal(0f, down.Point.Y, 3);
         Assert.Equal(new Vector2(0f, 1f), down.Normal);
+        // A ray of the longest length is as exact at the far end.
+        var far = physics.Raycast(new Vector2(0.5f, 1000f), new Vector2(0f, -1f));
+        Assert.Equal(1000f, far.Distance, 2);
 
         // The tilted box's lower corner is at (5, 3 - √2); half a unit to its right the lower-right edge is half a unit higher.
         var corner = physics.Raycast(new Vector2(5.5f, 0.5f), new Vector2(0f, 1f), 10f);
