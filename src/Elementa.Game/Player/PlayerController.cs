@@ -29,8 +29,8 @@ public sealed class PlayerController : Behaviour
     static readonly Quaternion FacingRight = Quaternion.Identity;
     static readonly Quaternion FacingLeft = Angles.FromEuler(0f, 180f, 0f);
 
-    Rigidbody2D playerRb = null!;
-    BoxCollider2D playerColl = null!;
+    Rigidbody2D? playerRb;
+    BoxCollider2D? playerColl;
     Animator? playerAnim;
     SpriteRenderer? playerSprite;
     /// <summary>Layers that count as ground for the jump (never the player's own layer).</summary>
@@ -63,20 +63,30 @@ public sealed class PlayerController : Behaviour
 
     public override void Start()
     {
-        playerRb = Entity.GetComponent<Rigidbody2D>()!;
-        playerColl = Entity.GetComponent<BoxCollider2D>()!;
+        var body = Entity.GetComponent<Rigidbody2D>();
+        var box = Entity.GetComponent<BoxCollider2D>();
         playerAnim = Entity.GetComponent<Animator>();
         playerSprite = Entity.GetComponent<SpriteRenderer>();
         stateParameter = playerAnim?.ParameterIndex(AnimationParameters.State) ?? -1;
+        if (body == null || box == null)
+        {
+            // Nothing to move or to stand on: a broken object, not a player. It stays where it is.
+            Runtime.Log.Error($"PlayerController on '{Entity.Name}' needs a Rigidbody2D and a BoxCollider2D on its object; it is switched off.");
+            Enabled = false;
+            return;
+        }
+        playerRb = body;
+        playerColl = box;
     }
 
     public override void FixedUpdate()
     {
-        UpdateAnimationState();
-        Move();
+        if (playerRb == null) return;
+        UpdateAnimationState(playerRb);
+        Move(playerRb);
     }
 
-    void UpdateAnimationState()
+    void UpdateAnimationState(Rigidbody2D playerRb)
     {
         var state = MovementState.idle;
         if (horizontalAxis > 0f)
@@ -118,7 +128,7 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    void Move()
+    void Move(Rigidbody2D playerRb)
     {
         playerRb.velocity = new Vector2(moveSpeed * horizontalAxis, playerRb.velocity.Y);
     }
@@ -138,6 +148,7 @@ public sealed class PlayerController : Behaviour
     /// <summary>The player's box swept a little way down; a collider it already overlaps counts too.</summary>
     bool GroundCheck(int mask)
     {
+        if (playerColl == null) return false;
         var bounds = playerColl.Bounds;
         return Runtime.Physics.BoxCast(bounds.Center, bounds.Size, 0f, -Vector2.UnitY, GroundCheckDistance, mask);
     }
@@ -191,7 +202,7 @@ public sealed class PlayerController : Behaviour
 
     void Jump()
     {
-        if (!IsGrounded() && !IsGroundedIce()) return;
+        if (playerRb == null || (!IsGrounded() && !IsGroundedIce())) return;
         jumpSoundEffects?.Play();
         playerRb.velocity = new Vector2(playerRb.velocity.X, jumpForce);
     }

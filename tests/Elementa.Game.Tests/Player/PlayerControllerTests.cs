@@ -192,4 +192,18 @@ public class PlayerControllerTests
             Assert.Equal(y, run.Position.Y, 2);
         }
     }
+
+    [Fact]
+    public void A_controller_without_a_body_says_so_and_stays_off()
+    {
+        var broken = new Engine.Scenes.Entity("Scarecrow");
+        using var run = new PlayerRun(extra: s => s.Add(broken));
+        var controller = broken.AddComponent<PlayerController>();
+        run.Frames(2);
+        controller.MobileJump();
+        controller.MobileRight();
+        run.Frames(2);
+        Assert.False(controller.Enabled);
+        Assert.Single(run.Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error && e.Text.Contains("Scarecrow"));
+    }
 }
