@@ -1,5 +1,8 @@
 using System.Numerics;
+using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
+using Elementa.Engine.Tiled;
+using Elementa.Game.Content.Stages;
 
 namespace Elementa.Game.Content.Art;
 
@@ -300,6 +303,51 @@ public sealed class GameArt
         StoneBrick = Single("StoneBrick", ts[bricks]);
         Crate = Single("Crate", ts[crate]);
         GrassTuft = Single("GrassTuft", ts[tuft]);
+    }
+
+    /// <summary>
+    /// The game's drawing for each tile of the stage tileset (content/tilesets/elementa.tsx): the
+    /// tileset's ids stay as the stage files use them, the pictures come from here.
+    /// </summary>
+    public Sprite TilesetTile(TilesetArt.Id id) => id switch
+    {
+        // a floor tile and a fill tile that repeat seamlessly along a row and down a column
+        TilesetArt.Id.GrassTop => TerrainTile(Neighbours.All & ~(Neighbours.Up | Neighbours.UpLeft | Neighbours.UpRight)),
+        TilesetArt.Id.Earth => TerrainTile(Neighbours.All),
+        TilesetArt.Id.StoneBrick => StoneBrick,
+        TilesetArt.Id.IceTop => IceTile(Neighbours.Left | Neighbours.Right | Neighbours.Down),
+        TilesetArt.Id.IceFill => IceTile(Neighbours.Sides),
+        TilesetArt.Id.Spikes => SpikesUp,
+        TilesetArt.Id.Crate => Crate,
+        TilesetArt.Id.GrassTuft => GrassTuft,
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "The stage tileset has no such tile."),
+    };
+
+    /// <summary>The stage tileset picture: one row of 16 × 16 cells in id order. A new texture on every call.</summary>
+    public Texture TilesetImage()
+    {
+        var t = new Texture("tileset/elementa", TilesetArt.Tile * TilesetArt.Count, TilesetArt.Tile);
+        for (int id = 0; id < TilesetArt.Count; id++)
+        {
+            var s = TilesetTile((TilesetArt.Id)id);
+            for (int y = 0; y < s.Rect.Height; y++)
+            for (int x = 0; x < s.Rect.Width; x++)
+                t[id * TilesetArt.Tile + x, y] = s.Texture[s.Rect.X + x, s.Rect.Y + y];
+        }
+        return t;
+    }
+
+    /// <summary>Writes the stage tileset picture as a PNG (the map editor reads it as well as the game).</summary>
+    public static void WriteTileset(string path) => File.WriteAllBytes(path, PngCodec.Encode(Instance.TilesetImage()));
+
+    /// <summary>A new texture holding just the pixels of one sprite.</summary>
+    public static Texture Cut(Sprite sprite, string name)
+    {
+        var t = new Texture(name, sprite.Rect.Width, sprite.Rect.Height);
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x < t.Width; x++)
+            t[x, y] = sprite.Texture[sprite.Rect.X + x, sprite.Rect.Y + y];
+        return t;
     }
 
     Sprite[] Background(string name, BackgroundArt.Mood mood)

@@ -191,7 +191,8 @@ internal static class TileArt
     static void Stones(PixelCanvas c, int variant, bool grassTop, float[] depth)
     {
         int seed = variant * 131 + 5;
-        int count = variant == 1 ? 2 : 1;
+        // the first variant stays plain, so a row of it repeats without a pattern of pebbles
+        int count = variant == 0 ? 0 : variant == 1 ? 2 : 1;
         for (int i = 0; i < count; i++)
         {
             uint h = ArtMath.Hash(i, variant, seed);
@@ -219,8 +220,8 @@ internal static class TileArt
         for (int x = 0; x < Size; x++)
         {
             Color col = Palette.Cyan;
-            // deeper blue low in the tile, dithered
-            if (y > 9 && ArtMath.Dither(x, y, (y - 9) * 2)) col = Palette.Sky;
+            // deeper blue toward an open underside, dithered
+            if (bottom && y > 9 && ArtMath.Dither(x, y, (y - 9) * 2)) col = Palette.Sky;
             // diagonal shine streaks that line up from tile to tile
             int d = (x + y) % 16;
             if (d == 3 || d == 4) col = Palette.Frost;
