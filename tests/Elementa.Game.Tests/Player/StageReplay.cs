@@ -1,14 +1,13 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
-using Elementa.Game.Player;
 using Elementa.Playtest;
 
 namespace Elementa.Game.Tests.Player;
 
 /// <summary>
-/// Plays a stage of the game's build list headless with a recorded input script, at 60 frames a second
-/// and with the player's physics tuning, the way the Playtest tool feeds scripts (an event takes effect
+/// Plays a stage of the game's build list headless with a recorded input script, at 60 frames a second,
+/// set up as the game sets up every run, the way the Playtest tool feeds scripts (an event takes effect
 /// at the start of the first frame that starts at or after its time).
 /// </summary>
 public sealed class StageReplay : IDisposable
@@ -27,7 +26,6 @@ public sealed class StageReplay : IDisposable
     {
         Runtime = new Runtime(PlatformDevices.Headless(out input));
         GameSetup.Install(Runtime);
-        PlayerTuning.Apply(Runtime);
         this.script = script;
         Started = GameSetup.Start(Runtime, sceneName);
     }
