@@ -36,7 +36,6 @@ public sealed partial class Physics2DWorld
         var t = rb.Transform;
         if (t.Version == rb.syncedVersion) return;
         var b = rb.body!;
-        var local = t.LocalPosition;
         var affine = Affine2D.Of(t);
         if (!affine.IsFinite)
         {
@@ -48,26 +47,17 @@ public sealed partial class Physics2DWorld
         var current = PoseOf(b);
         if (!pose.Near(current, MoveTolerance))
         {
-            // Own place unchanged while the world place moved: a parent carried it (a platform), so
-            // the drawing between steps goes on; otherwise code teleported it.
-            bool carried = t.Parent != null && Vector3.DistanceSquared(local, rb.acceptedLocal) <= MoveTolerance * MoveTolerance;
             var p = Rigidbody2D.ToLibrary(pose.Position);
             b.SetTransform(ref p, pose.Angle);
-            if (carried)
-            {
-                var delta = pose.Position - current.Position;
-                rb.previousPosition += delta;
-                rb.currentPosition += delta;
-            }
-            else
-            {
-                rb.previousPosition = rb.currentPosition = pose.Position;
-            }
+            // The drawing between steps moves along: a body nudged every step by code (carried by a
+            // platform, a parent or an icy floor) stays smooth, and none is drawn across the move.
+            var delta = pose.Position - current.Position;
+            rb.previousPosition += delta;
+            rb.currentPosition += delta;
             RefreshWorldShapes(rb);
             WakeAround(b);
         }
         rb.syncedVersion = t.Version;
-        rb.acceptedLocal = local;
     }
 
     void SyncCollider(Collider2D c)
@@ -267,7 +257,6 @@ public sealed partial class Physics2DWorld
             if (turn != 0f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
         }
         rb.syncedVersion = t.Version;
-        rb.acceptedLocal = t.LocalPosition;
         var pose = PoseOf(b);
         for (int i = 0; i < rb.colliders.Count; i++)
         {
@@ -279,7 +268,7 @@ public sealed partial class Physics2DWorld
 
     /// <summary>Shows each moving body between its last two steps: the offset is drawn, the transform
     /// stays exact. Set after Update, so that LateUpdate (a camera) can follow the drawn place, and
-    /// again after LateUpdate for bodies that code teleported there.</summary>
+    /// again after LateUpdate for bodies switched off or made static there.</summary>
     public override void AfterUpdate(float dt) => UpdateDrawOffsets();
 
     public override void AfterLateUpdate() => UpdateDrawOffsets();
@@ -291,11 +280,7 @@ public sealed partial class Physics2DWorld
         {
             var rb = bodies[i];
             var t = rb.Transform;
-            bool drawn = rb.interpolate && rb.Simulates;
-            // Moved by code after the last step (and not by a parent): show it where it is.
-            if (drawn && t.Version != rb.syncedVersion && Vector3.DistanceSquared(t.LocalPosition, rb.acceptedLocal) > MoveTolerance * MoveTolerance)
-                drawn = false;
-            if (!drawn)
+            if (!rb.interpolate || !rb.Simulates)
             {
                 t.drawOffset = Vector3.Zero;
                 continue;

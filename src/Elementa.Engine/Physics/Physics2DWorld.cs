@@ -27,8 +27,9 @@ public sealed partial class Physics2DWorld : EngineSystem
     public const int AllLayers = ~0;
     /// <summary>Casts longer than this are cut to it.</summary>
     public const float MaxCastDistance = 100_000f;
-    /// <summary>Moves smaller than this count as no move when telling code-moved transforms.</summary>
-    const float MoveTolerance = 1e-4f;
+    /// <summary>Differences below this between a transform and its body are rounding, not a move
+    /// (a parent's transform turns a written place into a hair-different read one).</summary>
+    const float MoveTolerance = 1e-5f;
     const float Deg2Rad = MathF.PI / 180f;
 
     readonly World world;
@@ -140,7 +141,6 @@ public sealed partial class Physics2DWorld : EngineSystem
         ApplyMass(rb);
         body.Enabled = rb.simulated;
         rb.syncedVersion = t.Version;
-        rb.acceptedLocal = t.LocalPosition;
         rb.previousPosition = rb.currentPosition = pose.Position;
         bodies.Add(rb);
         structureDirty = true;
@@ -388,7 +388,6 @@ public sealed partial class Physics2DWorld : EngineSystem
         b.SetTransform(ref p, pose.Angle);
         rb.previousPosition = rb.currentPosition = pose.Position;
         rb.syncedVersion = t.Version;
-        rb.acceptedLocal = t.LocalPosition;
         rb.Transform.drawOffset = Vector3.Zero;
         RefreshWorldShapes(rb);
         WakeAround(b);

@@ -75,7 +75,7 @@ internal readonly struct Pose2D
     /// <summary>Same place within <paramref name="tolerance"/> units and about the same turn.</summary>
     public bool Near(in Pose2D other, float tolerance) =>
         Vector2.DistanceSquared(Position, other.Position) <= tolerance * tolerance &&
-        MathF.Abs(AngleDelta(Angle, other.Angle)) <= 1e-4f;
+        MathF.Abs(AngleDelta(Angle, other.Angle)) <= 1e-5f;
 
     /// <summary>Signed difference of two angles in radians, in (-π, π].</summary>
     public static float AngleDelta(float from, float to)

@@ -8,9 +8,10 @@ namespace Elementa.Engine.Physics;
 /// <summary>
 /// Makes its object a body of the physics world. Colliders on the object and on children
 /// without a body of their own move with it. Every physics step the body's place is written
-/// back to the object's transform; moving the transform from code teleports the body (and a
-/// body whose parent moves is carried along). Values set here act at once; velocities are in
-/// units per second, angular velocity in degrees per second.
+/// back to the object's transform. Moving the transform from code (or moving a parent) puts
+/// the body there at the next step and keeps its velocity, so a body carried by a platform
+/// stays smooth; <see cref="Position"/> teleports it and shows it there at once. Values set
+/// here act at once; velocities are in units per second, angular velocity in degrees per second.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -35,8 +36,6 @@ public sealed class Rigidbody2D : Component
     internal Body? body;
     internal readonly List<Collider2D> colliders = new();
     internal int syncedVersion = -1;
-    /// <summary>The local position as physics last wrote or accepted it: telling a parent's move from a teleport.</summary>
-    internal Vector3 acceptedLocal;
     internal Vector2 previousPosition;
     internal Vector2 currentPosition;
     internal bool hasMoveTarget;

@@ -106,6 +106,16 @@ public class MotionTests
         Assert.Equal(0.5f, rt.Runtime.Time.fixedAlpha, 3);
         Assert.Equal((before + after) / 2f, box.Transform.DrawPosition.Y, 4);
 
+        // Nudged sideways by code between steps: drawn at the new place, not on the way there, and
+        // still between its steps in height (the offset shrinks as the next step comes nearer).
+        var offset = box.Transform.DrawPosition - box.Transform.Position;
+        box.Transform.Position += new Vector3(0.25f, 0f, 0f);
+        rt.Runtime.Frame(0.005f);
+        var now = box.Transform.DrawPosition - box.Transform.Position;
+        Assert.Equal(0f, now.X);
+        Assert.Equal(offset.Y * (1f - rt.Runtime.Time.fixedAlpha) / 0.5f, now.Y, 4);
+        Assert.Equal(0.25f, box.XY().X, 5);
+
         box.GetComponent<Rigidbody2D>()!.interpolate = false;
         rt.Runtime.Frame(0.001f);
         Assert.Equal(box.Transform.Position, box.Transform.DrawPosition);
