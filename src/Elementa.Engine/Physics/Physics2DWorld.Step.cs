@@ -94,7 +94,8 @@ public sealed partial class Physics2DWorld
                 {
                     var p = Rigidbody2D.ToLibrary(pose.Position);
                     body.SetTransform(ref p, pose.Angle);
-                    WakeAround(body);
+                    // A trigger pushes nothing, so a projectile flying past leaves sleepers asleep.
+                    if (!c.builtTrigger) WakeAround(body);
                 }
             }
             var bodyPose = PoseOf(body);

@@ -116,6 +116,31 @@ public class BodyTests
         Assert.True(box.XY().Y < y);
     }
 
+    [Fact]
+    public void A_body_taken_out_of_the_simulation_stands_still_and_is_seen_by_no_trigger_or_query()
+    {
+        Entity box = null!, area = null!;
+        using var rt = Run(s =>
+        {
+            area = s.Add(Box("Area", 0f, 0f, 4f, 4f, trigger: true));
+            box = s.Add(Box("Box", 0f, 0f, 1f, 1f, RigidbodyType2D.Dynamic));
+            area.Log();
+        });
+        rt.Steps(1);
+        var rb = box.GetComponent<Rigidbody2D>()!;
+        rb.simulated = false;
+        float y = box.XY().Y;
+        rt.Steps(20);
+        Assert.Equal(new[] { "enter Box", "exit Box" }, area.Log().events);
+        Assert.Equal(y, box.XY().Y);
+        Assert.Null(rt.Runtime.Physics.OverlapPoint(Vector2.Zero));
+
+        rb.simulated = true;
+        rt.Steps(20);
+        Assert.True(box.XY().Y < -0.5f);
+        Assert.Equal(2, area.Log().Count("enter Box"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
