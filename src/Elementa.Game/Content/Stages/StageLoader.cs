@@ -5,6 +5,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Tiled;
+using Elementa.Game.Content.Art;
 using Elementa.Game.Foundation;
 
 namespace Elementa.Game.Content.Stages;
@@ -198,10 +199,13 @@ public static class StageLoader
         var solid = new bool[layer.Width * layer.Height];
         for (int row = 0; row < layer.Height; row++)
         for (int col = 0; col < layer.Width; col++)
+            solid[row * layer.Width + col] = map.TryFindTile(layer[col, row], out _, out _);
+
+        for (int row = 0; row < layer.Height; row++)
+        for (int col = 0; col < layer.Width; col++)
         {
             var gid = layer[col, row];
             if (!map.TryFindTile(gid, out var tileset, out int local)) continue;
-            solid[row * layer.Width + col] = true;
             var (degrees, flipX, flipY) = TileGraphics.Orientation(gid);
             var tile = new Entity("Tile", root.Tag) { Layer = root.Layer };
             // The editor sets a tile on the bottom left of its cell; larger tiles reach up and right.
@@ -209,7 +213,8 @@ public static class StageLoader
             tile.Transform.LocalPosition = new Vector3(col + w / 2f, map.Height - row - 1 + h / 2f, 0f);
             if (degrees != 0f) tile.Transform.LocalRotation = Angles.FromEuler(0f, 0f, degrees);
             var sr = tile.AddComponent<SpriteRenderer>();
-            sr.sprite = graphics.Sprite(plan.Textures[tileset], tileset, local, map.TileWidth);
+            sr.sprite = Autotile(kind, tileset, local, gid, solid, layer.Width, layer.Height, col, row)
+                ?? graphics.Sprite(plan.Textures[tileset], tileset, local, map.TileWidth);
             sr.flipX = flipX;
             sr.flipY = flipY;
             sr.sortingOrder = item.SortingOrder;
@@ -219,6 +224,40 @@ public static class StageLoader
         if (kind.IsSolid()) AddColliders(root, TileBoxMerger.Merge(solid, layer.Width, layer.Height), map.Height);
         if (!layer.VisibleInMap) root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// Ground of the game's own tileset is drawn shaped to its neighbours: grass only on open tops, edges
+    /// and corners outlined, the fill varied from cell to cell. The editor shows the plain tile; the cell,
+    /// its collider and its kind are the same. A turned or flipped tile is drawn as placed. Outside the
+    /// map counts as more ground, so the map's border is not outlined.
+    /// </summary>
+    static Sprite? Autotile(TileLayerKind kind, TiledTileset tileset, int local, TileGid gid, bool[] solid, int width, int height, int col, int row)
+    {
+        if (!string.Equals(tileset.Name, TilesetArt.Name, StringComparison.Ordinal)) return null;
+        if (TileGraphics.Orientation(gid) != (0f, false, false)) return null;
+        var id = (TilesetArt.Id)local;
+        bool terrain = kind == TileLayerKind.Terrain && id is TilesetArt.Id.GrassTop or TilesetArt.Id.Earth;
+        bool ice = kind == TileLayerKind.Ice && id is TilesetArt.Id.IceTop or TilesetArt.Id.IceFill;
+        if (!terrain && !ice) return null;
+
+        bool At(int dc, int dr)
+        {
+            int c = col + dc, r = row + dr;
+            if (c < 0 || r < 0 || c >= width || r >= height) return true;
+            return solid[r * width + c];
+        }
+
+        var n = Neighbours.None;
+        if (At(0, -1)) n |= Neighbours.Up;
+        if (At(1, 0)) n |= Neighbours.Right;
+        if (At(0, 1)) n |= Neighbours.Down;
+        if (At(-1, 0)) n |= Neighbours.Left;
+        if (At(1, -1)) n |= Neighbours.UpRight;
+        if (At(1, 1)) n |= Neighbours.DownRight;
+        if (At(-1, 1)) n |= Neighbours.DownLeft;
+        if (At(-1, -1)) n |= Neighbours.UpLeft;
+        return terrain ? GameArt.Instance.TerrainTileAt(n, col, row) : GameArt.Instance.IceTile(n);
     }
 
     /// <summary>One static box per merged block of tiles, on the layer's tag and physics layer. A collider

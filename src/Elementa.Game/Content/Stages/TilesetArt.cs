@@ -13,6 +13,9 @@ public static class TilesetArt
 {
     public const int Tile = 16;
 
+    /// <summary>The tileset's name in its .tsx file.</summary>
+    public const string Name = "elementa";
+
     /// <summary>The tiles by their id in the tileset.</summary>
     public enum Id
     {
