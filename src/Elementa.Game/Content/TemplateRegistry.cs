@@ -206,6 +206,7 @@ public sealed class TemplateRegistry
         var registry = new TemplateRegistry();
         StageTemplates.RegisterAll(registry);
         Templates.PlayerTemplates.Register(registry);
+        Templates.Elements.ElementTemplates.Register(registry);
         return registry;
     }
 }

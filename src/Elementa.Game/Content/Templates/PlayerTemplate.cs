@@ -71,7 +71,8 @@ public static class PlayerTemplate
         var collect = Sound(e, "Collect Sound", sounds.Collect);
 
         var controller = e.AddComponent<PlayerController>();
-        controller.jumpableGround = Layers.JumpableGround;
+        // Platforms are ground to jump from as well.
+        controller.jumpableGround = Layers.JumpableGround | Layers.JumpablePlatform;
         controller.jumpableIce = Layers.JumpableIce;
         controller.jumpSoundEffects = jump;
 
@@ -91,6 +92,7 @@ public static class PlayerTemplate
 
         var collector = e.AddComponent<ItemCollector>();
         collector.collectSoundEffects = collect;
+        e.AddComponent<StickPlayer>().jumpablePlatform = Layers.JumpablePlatform;
         return e;
     }
 

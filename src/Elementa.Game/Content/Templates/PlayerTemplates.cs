@@ -13,7 +13,7 @@ public static class PlayerTemplates
 
     public static void Register(TemplateRegistry registry)
     {
-        var projectiles = ProjectileTemplates.Create();
+        var projectiles = Elements.ElementTemplates.Projectiles();
         registry.Register(Player, PlayerTemplate.Create(projectiles),
             StageField.Of<PlayerController>(nameof(PlayerController.moveSpeed)),
             StageField.Of<PlayerController>(nameof(PlayerController.jumpForce)),
