@@ -11,6 +11,7 @@ public sealed partial class Physics2DWorld
         SyncTransforms();
         BeforeStep(dt);
         ApplyEffectors(dt);
+        StopTunnelling(dt);
         world.Step(dt, ref iterations);
         AfterStep();
         FindTriggerPairs();
@@ -26,8 +27,10 @@ public sealed partial class Physics2DWorld
     /// </summary>
     public void SyncTransforms()
     {
-        if (structureDirty) ResolveStructure();
+        // Bodies first: a collider attached now is laid out in its body's frame, so the body must already
+        // stand where code put its object (a side wind placing itself when it starts).
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+        if (structureDirty) ResolveStructure();
         for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
     }
 
@@ -203,12 +206,83 @@ public sealed partial class Physics2DWorld
         }
     }
 
+    /// <summary>
+    /// A fast body could pass through a thin ledge between two steps (the library's own continuous
+    /// collision allocates on every test, so it is off). A dynamic body that would reach a static or
+    /// kinematic collider within this step is slowed to arrive at its surface; after the step it gets
+    /// the speed back, and the contact, which exists by then, stops it as usual.
+    /// </summary>
+    void StopTunnelling(float dt)
+    {
+        var g = gravityValue;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (rb.bodyType != RigidbodyType2D.Dynamic || !rb.simulated || !b.Awake || rb.colliders.Count == 0) continue;
+            var v = Rigidbody2D.ToNumerics(b.LinearVelocity);
+            var predicted = b.IgnoreGravity ? v : v + g * dt;
+            var move = predicted * dt;
+            float length = move.Length();
+            if (length < 0.25f * SmallestSize(rb)) continue;
+            var dir = move / length;
+            float nearest = length;
+            var normal = Vector2.Zero;
+            for (int j = 0; j < rb.colliders.Count; j++)
+            {
+                var c = rb.colliders[j];
+                if (c.builtTrigger) continue;
+                var swept = c.worldShape.Swept(move);
+                Gather(swept.Min, swept.Max);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    var o = candidates[k];
+                    if (o.fixture == null || o.builtTrigger || o.host == rb || !o.fixture.Body.Enabled) continue;
+                    if (o.host is { bodyType: RigidbodyType2D.Dynamic } || !LayersCollide(c.builtLayer, o.builtLayer)) continue;
+                    // Already touching: the contact has it in hand.
+                    if (Geometry2D.Overlaps(c.worldShape, o.worldShape)) continue;
+                    if (Geometry2D.Cast(c.worldShape, dir, nearest, o.worldShape, out float travel, out var n, out _) && travel < nearest)
+                    {
+                        nearest = travel;
+                        normal = n;
+                    }
+                }
+            }
+            if (normal == Vector2.Zero) continue;
+            var into = -normal;
+            float speedInto = Vector2.Dot(predicted, into);
+            // Arrive a hair short of the surface, within the library's contact skin.
+            float allowed = MathF.Max(0f, nearest - 0.01f) * Vector2.Dot(dir, into) / dt;
+            if (speedInto <= allowed) continue;
+            rb.tunnelGuard = (speedInto - allowed) * into;
+            b.LinearVelocity = Rigidbody2D.ToLibrary(v - rb.tunnelGuard);
+        }
+    }
+
+    static float SmallestSize(Rigidbody2D rb)
+    {
+        float smallest = float.MaxValue;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            if (c.builtTrigger) continue;
+            var size = c.worldShape.Max - c.worldShape.Min;
+            smallest = MathF.Min(smallest, MathF.Min(size.X, size.Y));
+        }
+        return smallest;
+    }
+
     void AfterStep()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var b = rb.body!;
+            if (rb.tunnelGuard != Vector2.Zero)
+            {
+                b.LinearVelocity += Rigidbody2D.ToLibrary(rb.tunnelGuard);
+                rb.tunnelGuard = Vector2.Zero;
+            }
             if (rb.hasMoveTarget)
             {
                 rb.hasMoveTarget = false;

@@ -27,6 +27,7 @@ public sealed class SpellStage : IDisposable
 
     readonly HashSet<Entity> seen = new();
     readonly Dictionary<string, int> appeared = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector3> firstSeenAt = new(StringComparer.Ordinal);
 
     public SpellStage(string fixture)
     {
@@ -76,6 +77,7 @@ public sealed class SpellStage : IDisposable
             if (!seen.Add(r)) continue;
             appeared.TryGetValue(r.Name, out int n);
             appeared[r.Name] = n + 1;
+            firstSeenAt.TryAdd(r.Name, r.Transform.Position);
         }
     }
 
@@ -101,7 +103,14 @@ public sealed class SpellStage : IDisposable
     public IEnumerable<string> AppearedList() =>
         appeared.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value == 1 ? p.Key : $"{p.Key} ×{p.Value}");
 
-    public void ForgetAppeared() => appeared.Clear();
+    /// <summary>Where the first object of that name stood at the end of the frame it appeared in.</summary>
+    public Vector3 FirstSeenAt(string name) => firstSeenAt[name];
+
+    public void ForgetAppeared()
+    {
+        appeared.Clear();
+        firstSeenAt.Clear();
+    }
 
     /// <summary>Live objects of that name at the top of the scene.</summary>
     public List<Entity> All(string name) => Scene.Roots.Where(r => r.Name == name && !r.IsDestroyed).ToList();
