@@ -16,10 +16,13 @@ internal static class Geometry2D
         a.Min.Y <= b.Max.Y + ContactTolerance && a.Max.Y >= b.Min.Y - ContactTolerance;
 
     /// <summary>True when the shapes overlap or touch.</summary>
-    public static bool Overlaps(in ConvexShape a, in ConvexShape b)
+    public static bool Overlaps(in ConvexShape a, in ConvexShape b) => Within(a, b, ContactTolerance);
+
+    /// <summary>True when the shapes are no further than <paramref name="gap"/> apart.</summary>
+    public static bool Within(in ConvexShape a, in ConvexShape b, float gap)
     {
-        if (!BoundsOverlap(a, b)) return false;
-        return CoreDistance(a, b, out _, out _) <= a.Radius + b.Radius + ContactTolerance;
+        if (a.Min.X > b.Max.X + gap || a.Max.X < b.Min.X - gap || a.Min.Y > b.Max.Y + gap || a.Max.Y < b.Min.Y - gap) return false;
+        return CoreDistance(a, b, out _, out _) <= a.Radius + b.Radius + gap;
     }
 
     /// <summary>Distance between the corner hulls, radii left out; 0 when they overlap. The closest

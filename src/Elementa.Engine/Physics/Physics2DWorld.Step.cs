@@ -239,8 +239,8 @@ public sealed partial class Physics2DWorld
                     var o = candidates[k];
                     if (o.fixture == null || o.builtTrigger || o.host == rb || !o.fixture.Body.Enabled) continue;
                     if (o.host is { bodyType: RigidbodyType2D.Dynamic } || !LayersCollide(c.builtLayer, o.builtLayer)) continue;
-                    // Already touching: the contact has it in hand.
-                    if (Geometry2D.Overlaps(c.worldShape, o.worldShape)) continue;
+                    // Already within the library's contact skin: its contact has it in hand.
+                    if (Geometry2D.Within(c.worldShape, o.worldShape, ContactSkin)) continue;
                     if (Geometry2D.Cast(c.worldShape, dir, nearest, o.worldShape, out float travel, out var n, out _) && travel < nearest)
                     {
                         nearest = travel;
@@ -251,13 +251,16 @@ public sealed partial class Physics2DWorld
             if (normal == Vector2.Zero) continue;
             var into = -normal;
             float speedInto = Vector2.Dot(predicted, into);
-            // Arrive a hair short of the surface, within the library's contact skin.
-            float allowed = MathF.Max(0f, nearest - 0.01f) * Vector2.Dot(dir, into) / dt;
+            // Arrive a hair short of the surface, inside the library's contact skin.
+            float allowed = MathF.Max(0f, nearest - ContactSkin * 0.5f) * Vector2.Dot(dir, into) / dt;
             if (speedInto <= allowed) continue;
             rb.tunnelGuard = (speedInto - allowed) * into;
             b.LinearVelocity = Rigidbody2D.ToLibrary(v - rb.tunnelGuard);
         }
     }
+
+    /// <summary>Polygons of the library touch once their cores are closer than their two skins.</summary>
+    const float ContactSkin = 2f * nkast.Aether.Physics2D.Settings.PolygonRadius;
 
     static float SmallestSize(Rigidbody2D rb)
     {

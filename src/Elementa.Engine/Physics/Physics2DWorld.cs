@@ -132,8 +132,8 @@ public sealed partial class Physics2DWorld : EngineSystem
         var pose = Placement(t).Pose;
         var body = world.CreateBody(Rigidbody2D.ToLibrary(pose.Position), pose.Angle, ToLibrary(rb.bodyType));
         body.Tag = rb;
-        // Continuous collision is left off: the library allocates for every time-of-impact test, and
-        // at a fixed step of 1/50 s nothing in the game moves far enough to pass through terrain.
+        // The library's continuous collision allocates for every time-of-impact test; fast bodies are
+        // kept from passing through terrain by StopTunnelling instead.
         body.IgnoreCCD = true;
         rb.world = this;
         rb.body = body;

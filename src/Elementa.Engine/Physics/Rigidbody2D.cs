@@ -45,6 +45,8 @@ public sealed class Rigidbody2D : Component
     internal Vector2 positionBeforeStep;
     internal float angleBeforeStep;
     internal int effectorStamp;
+    /// <summary>Speed taken off for one step so as not to pass through terrain, given back after it.</summary>
+    internal Vector2 tunnelGuard;
 
     public RigidbodyType2D bodyType
     {

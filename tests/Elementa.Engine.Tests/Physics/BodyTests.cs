@@ -96,6 +96,28 @@ public class BodyTests
         public override void OnCollisionEnter(Collision2D contact) => action(contact);
     }
 
+    [Theory]
+    [InlineData(-30f)]
+    [InlineData(-80f)]
+    [InlineData(-400f)]
+    public void A_fast_falling_body_lands_on_a_thin_ledge_instead_of_passing_through(float speed)
+    {
+        Entity box = null!;
+        using var rt = Run(s =>
+        {
+            s.Add(Box("Ledge", 0f, 0f, 6f, 0.2f));
+            box = s.Add(Box("Box", 0f, 30f, 0.5f, 0.5f, RigidbodyType2D.Dynamic));
+            box.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeRotation;
+            box.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0.3f, speed);
+            box.Log();
+        });
+        rt.Steps(150);
+        Assert.InRange(box.XY().Y, 0.34f, 0.38f);
+        Assert.Equal(new[] { "hit Ledge" }, box.Log().events);
+        // At rest on it, with nothing held back: the speed taken off before the landing came back for the contact to stop.
+        Assert.Equal(Vector2.Zero, box.GetComponent<Rigidbody2D>()!.velocity);
+    }
+
     [Fact]
     public void A_body_made_static_stops_where_it_is_and_stays()
     {
