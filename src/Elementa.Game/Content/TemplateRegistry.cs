@@ -207,6 +207,7 @@ public sealed class TemplateRegistry
         StageTemplates.RegisterAll(registry);
         Templates.PlayerTemplates.Register(registry);
         Templates.Elements.ElementTemplates.Register(registry);
+        Templates.Progress.ProgressTemplates.Register(registry);
         return registry;
     }
 }

@@ -19,5 +19,7 @@ public static class BuildList
     {
         var registry = TemplateRegistry.CreateDefault();
         foreach (var (scene, map) in Stages) yield return StageLoader.Definition(scene, map, registry);
+        // After the last stage; its goal leads here.
+        yield return ClosingScene.Definition();
     }
 }

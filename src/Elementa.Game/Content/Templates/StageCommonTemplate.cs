@@ -104,6 +104,7 @@ public static class StageCommonTemplate
         (stocks.fireIcon, stocks.fireText) = Stock(hud, "Fire", art.FireIcon, ref x);
         (stocks.iceIcon, stocks.iceText) = Stock(hud, "Ice", art.IceIcon, ref x);
         (stocks.bubbleIcon, stocks.bubbleText) = Stock(hud, "Bubble", art.BubbleIcon, ref x);
+        Progress.ProgressTemplates.AddStageNumber(root, hud);
     }
 
     static (Image, Text) Stock(Entity hud, string name, Sprite sprite, ref float right)
