@@ -56,10 +56,11 @@ public static class ElementTemplates
 
     /// <summary>The wind's push, mass × tiles / s²: enough to slide an ice block along the floor.</summary>
     public const float WindForce = 45f;
-    /// <summary>The up-draught's lift against the stage's gravity of 28: a player holding jump rides it up
-    /// several tiles; let go, the low-jump pull of the controller wins and the player hovers.</summary>
-    public const float UpDraughtForce = 95f;
-    public const float UpDraughtDrag = 4f;
+    /// <summary>The up-draught's lift against the stage's gravity of 28: a player who jumps in it, holding
+    /// the key, leaves its top fast enough to clear a ledge five tiles up; let go, the controller's low-jump
+    /// pull wins and the player only hovers. The drag keeps the ride from running away.</summary>
+    public const float UpDraughtForce = 60f;
+    public const float UpDraughtDrag = 3f;
 
     /// <summary>Where the wind's area and picture sit from its origin, in its own frame: after the wind has
     /// moved 1 back and 2 down, this puts the area level with the casting point and just ahead of the caster.</summary>
