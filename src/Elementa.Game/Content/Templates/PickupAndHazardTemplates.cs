@@ -59,7 +59,7 @@ public static class PickupAndHazardTemplates
         var area = e.AddComponent<BoxCollider2D>();
         area.isTrigger = true;
         e.AddComponent<AreaSize>();
-        e.AddComponent<CrushCheck>();
+        e.AddComponent<CrushCheck>().iceBlockShatterPrefab = Elements.ElementTemplates.IceShatter;
         return e;
     }
 }
