@@ -7,13 +7,14 @@ using Elementa.Playtest;
 
 namespace Elementa.Game.Tests.Player;
 
-/// <summary>The first stage played from its recorded input script: the player reaches the goal's spot alive.</summary>
+/// <summary>The first stage played from its recorded input script: the player reaches the goal alive, on the way taking
+/// the strawberry and using one bubble.</summary>
 public class Level1aReplayTests
 {
     const string Script = "content/scripts/level-1a.json";
     const double Seconds = 9.0;
 
-    static Vector3 GoalSpot(StageReplay replay) => replay.Runtime.Find("GoalSpot")!.Transform.Position;
+    static Vector3 Goal(StageReplay replay) => replay.Runtime.Find("Goal")!.Transform.Position;
 
     [Fact]
     public void The_recorded_script_takes_the_player_to_the_goal_alive()
@@ -26,8 +27,9 @@ public class Level1aReplayTests
         Assert.Equal(replay.EventCount, replay.Applied);
         Assert.Equal(loads, replay.Runtime.SceneLoads);
         var player = replay.Runtime.Find(ObjectNames.Player)!;
-        Assert.True(player.GetComponent<PlayerController>()!.Enabled);
-        Assert.InRange(Vector3.Distance(player.Transform.Position, GoalSpot(replay)), 0f, 1f);
+        // Frozen on the goal in its winning pose, the next stage not yet loaded.
+        Assert.False(player.GetComponent<PlayerController>()!.Enabled);
+        Assert.InRange(Vector3.Distance(player.Transform.Position, Goal(replay)), 0f, 1f);
         // On the way: the strawberry off the path, and one of the stage's two bubbles.
         Assert.Equal(1, player.GetComponent<ItemCollector>()!.strawberries);
         var skill = player.GetComponent<PlayerSkill>()!;
@@ -45,6 +47,6 @@ public class Level1aReplayTests
         using var replay = new StageReplay(SceneNames.FirstStage, script);
         replay.Seconds(Seconds);
         var player = replay.Runtime.Find(ObjectNames.Player)!;
-        Assert.True(player.Transform.Position.Y < GoalSpot(replay).Y - 2f);
+        Assert.True(player.Transform.Position.Y < Goal(replay).Y - 2f);
     }
 }
