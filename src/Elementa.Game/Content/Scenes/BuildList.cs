@@ -13,6 +13,7 @@ public static class BuildList
     public static readonly (string Scene, string Map)[] Stages =
     {
         (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
+        (SceneNames.Stage(5), "content/stages/level-5.tmx"),
         (SceneNames.Stage(8), "content/stages/level-8.tmx"),
     };
 
