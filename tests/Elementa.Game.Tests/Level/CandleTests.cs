@@ -60,5 +60,9 @@ public class CandleTests
             Assert.Equal(endsLit ? Tags.CandleOn : Tags.Candle, candle.Entity.Tag);
         }
         Assert.Equal(20, stage.Runtime.Audio.VoicesStarted - voices);
+        // The flame follows the parameter.
+        var anim = candle.Entity.GetComponent<Engine.Animation.Animator>()!;
+        Assert.Equal(endsLit, anim.GetBool(AnimationParameters.CandleOn));
+        Assert.Equal(endsLit ? "Lit" : "Unlit", anim.CurrentStateName);
     }
 }

@@ -141,4 +141,31 @@ public class RidingTests
         Assert.Equal(next, xs[at + 1]);
         Assert.Equal(0f, platform.Transform.Position.Z);
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void MoveLikeParent_moves_its_object_by_the_parents_velocity_in_its_own_frame(bool turned, float sideways)
+    {
+        using var stage = new SpellStage("arena");
+        var parent = new Entity("Carrier");
+        parent.Transform.LocalPosition = new Vector3(10f, 8f, 0f);
+        var body = parent.AddComponent<Engine.Physics.Rigidbody2D>();
+        body.bodyType = Engine.Physics.RigidbodyType2D.Kinematic;
+        body.velocity = new Vector2(2f, 1f);
+        var child = new Entity("Follower");
+        if (turned) child.Transform.LocalRotation = SpellStage.FacingLeft;
+        child.AddComponent<MoveLikeParent>();
+        parent.AddChild(child);
+        stage.Scene.Add(parent);
+        stage.Frame();
+
+        var start = child.Transform.LocalPosition;
+        stage.Frames(30);
+        float t = 30 * stage.Runtime.Time.fixedDeltaTime;
+        // Carried by the parent as well, the follower's own share is what it adds to its place under it.
+        var moved = child.Transform.LocalPosition - start;
+        Assert.Equal(2f * t * sideways, moved.X, 3);
+        Assert.Equal(1f * t, moved.Y, 3);
+    }
 }
