@@ -5,7 +5,8 @@ namespace Elementa.Desktop;
 /// <summary>
 /// What the command line asks of one launch: "--seconds S" plays S seconds and quits,
 /// "--screenshot FILE" also saves the last picture to FILE (after 3 seconds unless --seconds
-/// says otherwise), "--scene NAME" starts in that scene instead of the first. The build checks
+/// says otherwise), "--scene NAME" starts in that scene instead of the first, "--stage FILE" opens a
+/// stage map that is not in the build list (a stage in the making). The build checks
 /// run the game this way; a player starts it with no arguments.
 /// </summary>
 internal sealed class LaunchOptions
@@ -15,6 +16,7 @@ internal sealed class LaunchOptions
     public float? Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? SceneName { get; private set; }
+    public string? StageFile { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>Arguments that could not be used, each as a line for the log; the launch goes on without them.</summary>
     public List<string> Problems { get; } = new();
@@ -22,7 +24,7 @@ internal sealed class LaunchOptions
     /// <summary>How long to play before quitting, or null to play until the window closes.</summary>
     public float? PlaySeconds => Seconds ?? (ScreenshotPath != null ? DefaultScreenshotSeconds : null);
 
-    public const string Usage = "Usage: Elementa [--seconds S] [--screenshot FILE.png] [--scene NAME]";
+    public const string Usage = "Usage: Elementa [--seconds S] [--screenshot FILE.png] [--scene NAME | --stage FILE.tmx]";
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -47,6 +49,9 @@ internal sealed class LaunchOptions
                     break;
                 case "--scene":
                     if (TryValue(args, ref i, a, o, out string? scene)) o.SceneName = scene;
+                    break;
+                case "--stage":
+                    if (TryValue(args, ref i, a, o, out string? stage)) o.StageFile = stage;
                     break;
                 default:
                     o.Problems.Add($"Unknown argument \"{a}\" is ignored. {Usage}");

@@ -59,7 +59,8 @@ public static class Program
         try
         {
             GameSetup.Install(runtime);
-            if (GameSetup.Start(runtime, options.SceneName)) code = Play(runtime, window, renderer, options);
+            bool started = options.StageFile != null ? GameSetup.StartStage(runtime, options.StageFile) : GameSetup.Start(runtime, options.SceneName);
+            if (started) code = Play(runtime, window, renderer, options);
             else
             {
                 log.Error("The game could not start: its first scene did not load.");
