@@ -16,6 +16,7 @@ public static class BuildList
         (SceneNames.Stage(5), "content/stages/level-5.tmx"),
         (SceneNames.Stage(7), "content/stages/level-7.tmx"),
         (SceneNames.Stage(8), "content/stages/level-8.tmx"),
+        (SceneNames.Stage(9), "content/stages/level-9.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
