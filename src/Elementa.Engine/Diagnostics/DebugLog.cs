@@ -15,7 +15,8 @@ public sealed class DebugLog : IDisposable
     /// <summary>How many lines are kept in memory; older ones are dropped so a long run stays small.</summary>
     public const int MemoryLimit = 4096;
 
-    readonly List<LogEntry> entries = new();
+    /// <summary>Sized for the whole limit at once, so a line written in play never grows the list.</summary>
+    readonly List<LogEntry> entries = new(MemoryLimit);
     readonly bool echo;
     StreamWriter? file;
 
@@ -54,9 +55,19 @@ public sealed class DebugLog : IDisposable
         entries.Add(new LogEntry(level, text));
         if (echo || file != null)
         {
-            string line = Prefix(level) + text;
-            if (echo) Console.WriteLine(line);
-            try { file?.WriteLine(line); }
+            // The prefix and the text go out one after the other: joining them would make a string per line.
+            string prefix = Prefix(level);
+            if (echo)
+            {
+                var console = Console.Out;
+                console.Write(prefix);
+                console.WriteLine(text);
+            }
+            try
+            {
+                file?.Write(prefix);
+                file?.WriteLine(text);
+            }
             catch (IOException) { file = null; }
         }
     }

@@ -22,11 +22,14 @@ public sealed class CrushCheck : Behaviour
     // Reused every frame: the timers change during the walk, so it goes over a copy.
     readonly List<Entity> inside = new();
     readonly List<Entity> crushed = new();
+    /// <summary>The entry line for each name met, built once: platforms run in and out of crush areas all
+    /// through a stage, and a line built on every entry would be new garbage each time.</summary>
+    readonly Dictionary<string, string> enteredLines = new(StringComparer.Ordinal);
 
     public override void OnTriggerEnter(Collider2D other)
     {
         var o = other.Entity;
-        Runtime.Log.Info(o.Name + " Entered");
+        Runtime.Log.Info(EnteredLine(o.Name));
         if (!IsCrushable(o)) return;
         crushTimers.TryAdd(o, 0f);
     }
@@ -78,6 +81,16 @@ public sealed class CrushCheck : Behaviour
         // Destruction waits for the end of the frame, so the block's place is still there to read.
         Scene.Destroy(o);
         if (iceBlockShatterPrefab != null) Scene.Spawn(iceBlockShatterPrefab, o.Transform.Position, o.Transform.Rotation);
+    }
+
+    string EnteredLine(string name)
+    {
+        if (!enteredLines.TryGetValue(name, out var line))
+        {
+            line = name + " Entered";
+            enteredLines.Add(name, line);
+        }
+        return line;
     }
 
     static bool IsCrushable(Entity o) => o.CompareTag(Tags.Player) || o.CompareTag(Tags.IceBlock);

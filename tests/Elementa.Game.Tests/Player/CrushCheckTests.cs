@@ -80,6 +80,27 @@ public class CrushCheckTests
         Assert.False(rig.PlayerAlive);
     }
 
+    [Fact]
+    public void Every_entry_is_logged_with_the_line_built_the_first_time()
+    {
+        using var rig = new Rig();
+        var log = rig.Run.Runtime.Log;
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Area.Transform.Position = OverPlayer;
+            rig.Frames(2);
+            rig.Area.Transform.Position = Away;
+            rig.Frames(2);
+        }
+        var lines = new List<string>();
+        foreach (var entry in log.Entries)
+            if (entry.Text == "Player Entered") lines.Add(entry.Text);
+        Assert.Equal(3, lines.Count);
+        // A line made anew on each entry is garbage in every frame a platform runs into a press.
+        Assert.Same(lines[0], lines[1]);
+        Assert.Same(lines[0], lines[2]);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
