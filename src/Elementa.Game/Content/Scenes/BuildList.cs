@@ -14,6 +14,7 @@ public static class BuildList
     {
         (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
         (SceneNames.Stage(5), "content/stages/level-5.tmx"),
+        (SceneNames.Stage(6), "content/stages/level-6.tmx"),
         (SceneNames.Stage(7), "content/stages/level-7.tmx"),
         (SceneNames.Stage(8), "content/stages/level-8.tmx"),
         (SceneNames.Stage(9), "content/stages/level-9.tmx"),
