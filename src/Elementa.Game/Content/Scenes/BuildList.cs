@@ -13,6 +13,7 @@ public static class BuildList
     public static readonly (string Scene, string Map)[] Stages =
     {
         (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
+        (SceneNames.Stage(2), "content/stages/level-2.tmx"),
         (SceneNames.Stage(5), "content/stages/level-5.tmx"),
         (SceneNames.Stage(6), "content/stages/level-6.tmx"),
         (SceneNames.Stage(7), "content/stages/level-7.tmx"),
