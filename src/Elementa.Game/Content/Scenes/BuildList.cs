@@ -15,6 +15,7 @@ public static class BuildList
         (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
         (SceneNames.Stage(2), "content/stages/level-2.tmx"),
         (SceneNames.Stage(3), "content/stages/level-3.tmx"),
+        (SceneNames.Stage(4), "content/stages/level-4.tmx"),
         (SceneNames.Stage(5), "content/stages/level-5.tmx"),
         (SceneNames.Stage(6), "content/stages/level-6.tmx"),
         (SceneNames.Stage(7), "content/stages/level-7.tmx"),
