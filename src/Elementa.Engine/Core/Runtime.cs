@@ -25,6 +25,7 @@ public sealed class Runtime : IDisposable
     readonly List<(Entity Entity, double Due)> delayedDestroy = new();
     readonly List<SceneDefinition> buildList = new();
     SceneRequest? pendingLoad;
+    SceneDefinition? activeDefinition;
     bool disposed;
 
     public Runtime(PlatformDevices devices, PreferencesStore? preferences = null, DebugLog? log = null)
@@ -135,6 +136,13 @@ public sealed class Runtime : IDisposable
     public void LoadScene(string name)
     {
         int index = BuildIndexOf(name);
+        if (index < 0 && activeDefinition != null && ActiveScene.BuildIndex < 0
+            && string.Equals(name, ActiveScene.Name, StringComparison.Ordinal))
+        {
+            // A scene opened from outside the build list (a stage file in the making) restarts as itself.
+            pendingLoad = new SceneRequest(activeDefinition, -1);
+            return;
+        }
         if (index < 0)
         {
             Log.Error($"Scene \"{name}\" is not in the build list; staying in \"{ActiveScene.Name}\".");
@@ -200,6 +208,7 @@ public sealed class Runtime : IDisposable
         pendingDestroy.Clear();
         delayedDestroy.RemoveAll(d => d.Entity.Scene == old || d.Entity.IsDestroyed);
         ActiveScene = scene;
+        activeDefinition = req.Definition;
         SceneLoads++;
         scene.GoLive();
         foreach (var s in systems) s.SceneLoaded(scene);

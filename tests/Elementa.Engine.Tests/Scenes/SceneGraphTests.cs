@@ -148,6 +148,26 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_scene_from_outside_the_build_list_reloads_itself_by_name()
+    {
+        int builds = 0;
+        using var rt = new TestRuntime();
+        rt.Runtime.LoadNow(new SceneDefinition("fixture", s =>
+        {
+            builds++;
+            s.Add(new Entity("Thing"));
+        }));
+        var first = rt.Runtime.Find("Thing");
+        rt.Runtime.LoadScene("fixture");
+        rt.Frames(1);
+        Assert.Equal(2, builds);
+        Assert.Equal("fixture", rt.Runtime.ActiveScene.Name);
+        Assert.Equal(-1, rt.Runtime.ActiveScene.BuildIndex);
+        Assert.NotSame(first, rt.Runtime.Find("Thing"));
+        Assert.False(rt.Runtime.Log.Contains("not in the build list"));
+    }
+
+    [Fact]
     public void A_scene_that_fails_to_build_leaves_the_current_one_running()
     {
         using var rt = new TestRuntime(s => s.Add(new Entity("Stay")));
