@@ -21,6 +21,7 @@ public static class BuildList
         (SceneNames.Stage(7), "content/stages/level-7.tmx"),
         (SceneNames.Stage(8), "content/stages/level-8.tmx"),
         (SceneNames.Stage(9), "content/stages/level-9.tmx"),
+        (SceneNames.Stage(10), "content/stages/level-10.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
