@@ -46,6 +46,8 @@ public static class StageCommonTemplate
         common.overlay = BuildOverlay(root);
         BuildHud(root, common);
         BuildTouch(root, common);
+        // The first stage's music goes on playing through every later stage.
+        root.AddChild(MusicTemplate.Build());
         return root;
     }
 
