@@ -207,10 +207,13 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>
-    /// A fast body could pass through a thin ledge between two steps (the library's own continuous
-    /// collision allocates on every test, so it is off). A dynamic body that would reach a static or
-    /// kinematic collider within this step is slowed to arrive at its surface; after the step it gets
-    /// the speed back, and the contact, which exists by then, stops it as usual.
+    /// The library makes a contact only after the step that brought two shapes together, so a body
+    /// ends that step as far inside what it met as it travelled: a fast one may pass through a thin
+    /// ledge (the library's own continuous collision allocates on every test, so it is off), and a
+    /// slow one stands a step's run inside a wall it ran into, where a ground check sweeping the
+    /// body's box finds the wall. A dynamic body that would reach a static or kinematic collider
+    /// within this step is slowed to arrive at its surface; after the step it gets the speed back,
+    /// and the contact, which exists by then, stops it as usual.
     /// </summary>
     void StopTunnelling(float dt)
     {
@@ -224,7 +227,8 @@ public sealed partial class Physics2DWorld
             var predicted = b.IgnoreGravity ? v : v + g * dt;
             var move = predicted * dt;
             float length = move.Length();
-            if (length < 0.25f * SmallestSize(rb)) continue;
+            // A move within the library's slop sinks no deeper than a body resting on a floor does.
+            if (length <= nkast.Aether.Physics2D.Settings.LinearSlop) continue;
             var dir = move / length;
             float nearest = length;
             var normal = Vector2.Zero;
@@ -261,19 +265,6 @@ public sealed partial class Physics2DWorld
 
     /// <summary>Polygons of the library touch once their cores are closer than their two skins.</summary>
     const float ContactSkin = 2f * nkast.Aether.Physics2D.Settings.PolygonRadius;
-
-    static float SmallestSize(Rigidbody2D rb)
-    {
-        float smallest = float.MaxValue;
-        for (int i = 0; i < rb.colliders.Count; i++)
-        {
-            var c = rb.colliders[i];
-            if (c.builtTrigger) continue;
-            var size = c.worldShape.Max - c.worldShape.Min;
-            smallest = MathF.Min(smallest, MathF.Min(size.X, size.Y));
-        }
-        return smallest;
-    }
 
     void AfterStep()
     {

@@ -23,6 +23,12 @@ public sealed class PlayerController : Behaviour
     public const float StillSpeed = 0.1f;
     /// <summary>How far below its box the player looks for ground.</summary>
     public const float GroundCheckDistance = 0.1f;
+    /// <summary>Taken off each side of the ground check's box, so that a wall or a platform's side that
+    /// the player is a little way into (a door or platform moved by code shoves it in by up to its move
+    /// of a frame before the solver pushes the player out) is not ground. It is no more than the player's
+    /// edge radius: the flat bottom the player stands on ends this far in from its bounds, so nothing
+    /// under the feet is lost, not even the last corner of a ledge.</summary>
+    public const float GroundSideSkin = 0.05f;
     /// <summary>Game seconds the screen-transition overlay gets to close before the stage reloads.</summary>
     public const float TransitionSeconds = 0.3f;
 
@@ -150,8 +156,13 @@ public sealed class PlayerController : Behaviour
     {
         if (playerColl == null) return false;
         var bounds = playerColl.Bounds;
-        return Runtime.Physics.BoxCast(bounds.Center, bounds.Size, 0f, -Vector2.UnitY, GroundCheckDistance, mask);
+        return Runtime.Physics.BoxCast(bounds.Center, GroundBoxSize(bounds), 0f, -Vector2.UnitY, GroundCheckDistance, mask);
     }
+
+    /// <summary>The size of the box the ground check sweeps from the centre of the player's bounds: their full
+    /// height, and their width less <see cref="GroundSideSkin"/> on either side.</summary>
+    public static Vector2 GroundBoxSize(Bounds2D bounds) =>
+        new(MathF.Max(bounds.Size.X - 2f * GroundSideSkin, 0f), bounds.Size.Y);
 
     // ---- Input --------------------------------------------------------------------------------
 

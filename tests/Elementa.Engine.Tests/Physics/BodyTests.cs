@@ -118,6 +118,45 @@ public class BodyTests
         Assert.Equal(Vector2.Zero, box.GetComponent<Rigidbody2D>()!.velocity);
     }
 
+    /// <summary>Sets its body's velocity every step, as a character's controller does.</summary>
+    sealed class Driven : Behaviour
+    {
+        public Vector2 velocity;
+        public override void FixedUpdate() => Entity.GetComponent<Rigidbody2D>()!.velocity = velocity;
+    }
+
+    [Theory]
+    // speed, start gap: each step runs 0.14 (slower than a ledge-passing body), so the step that meets
+    // the wall starts 0.05, 0.09 or 0.13 short of it
+    [InlineData(7f, 0f, 0.47f)]
+    [InlineData(7f, 0f, 0.51f)]
+    [InlineData(7f, 0f, 0.55f)]
+    [InlineData(0f, 7f, 0.51f)]
+    public void A_body_driven_into_a_wall_stops_at_its_face_instead_of_a_step_inside(float vx, float vy, float gap)
+    {
+        Entity box = null!;
+        using var rt = Run(s =>
+        {
+            s.Add(Box("Wall", 2.5f, 2.5f, 1f, 1f));
+            // The wall's near faces are x 2 (to the right) and y 2 (above); the box starts the gap short of one.
+            float x = vx > 0f ? 1.5f - gap : 2.5f, y = vy > 0f ? 1.5f - gap : 2.5f;
+            box = s.Add(Box("Box", x, y, 1f, 1f, RigidbodyType2D.Dynamic));
+            var rb = box.GetComponent<Rigidbody2D>()!;
+            rb.gravityScale = 0f;
+            rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+            box.AddComponent(new Driven { velocity = new Vector2(vx, vy) });
+        });
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        float deepest = float.MinValue;
+        for (int i = 0; i < 20; i++)
+        {
+            rt.Steps(1);
+            var b = collider.Bounds;
+            deepest = MathF.Max(deepest, vx > 0f ? b.Max.X - 2f : b.Max.Y - 2f);
+        }
+        Assert.InRange(deepest, -0.02f, 0f);
+    }
+
     [Fact]
     public void A_body_made_static_stops_where_it_is_and_stays()
     {
