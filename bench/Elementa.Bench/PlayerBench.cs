@@ -6,6 +6,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Content.Templates;
+using Elementa.Game.Content.Templates.Elements;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player;
 
@@ -35,7 +36,7 @@ public class PlayerBench
     {
         stage = new Runtime(PlatformDevices.Headless(out keys));
         PlayerTuning.Apply(stage);
-        var player = PlayerTemplate.Create(ProjectileTemplates.Create());
+        var player = PlayerTemplate.Create(ElementTemplates.Projectiles());
         var common = StageCommonTemplate.Create();
         stage.AddScene(new SceneDefinition("Bench stage", s =>
         {

@@ -5,6 +5,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Content.Templates;
+using Elementa.Game.Content.Templates.Elements;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player;
 
@@ -20,7 +21,7 @@ public sealed class PlayerRun : IDisposable
     public const float Dt = 1f / 60f;
     public const string SceneName = "Player Test";
 
-    static readonly PlayerSkillTemplates projectiles = ProjectileTemplates.Create();
+    static readonly PlayerSkillTemplates projectiles = ElementTemplates.Projectiles();
     static readonly Template playerTemplate = PlayerTemplate.Create(projectiles);
     static readonly Template commonTemplate = StageCommonTemplate.Create();
 

@@ -78,7 +78,9 @@ public class PlayerSkillTests
         Assert.Equal(right ? 0f : 180f, cast.Transform.EulerAngles.Y, 3);
         Assert.True(run.Player.GetComponent<Engine.Animation.Animator>()!.IsInState(AnimationParameters.PlayerCasting));
 
-        // It flies the way it points.
+        // It flies the way it points, from where it stands once started (a side wind first places itself
+        // beside and below the casting point).
+        run.Frames(1);
         float x = cast.Transform.Position.X;
         run.Frames(3);
         Assert.Equal(right, cast.Transform.Position.X > x);

@@ -6,6 +6,7 @@ using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Content.Scenes;
 using Elementa.Game.Content.Templates;
+using Elementa.Game.Content.Templates.Elements;
 using Elementa.Game.Content.Templates.Progress;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level;
@@ -25,7 +26,7 @@ public sealed class ProgressRun : IDisposable
     public const float Dt = 1f / 60f;
     public const float GoalX = 3f;
 
-    static readonly Template playerTemplate = PlayerTemplate.Create(ProjectileTemplates.Create());
+    static readonly Template playerTemplate = PlayerTemplate.Create(ElementTemplates.Projectiles());
     static readonly Template commonTemplate = StageCommonTemplate.Create();
     static readonly Template goalTemplate = ProgressTemplates.GoalTemplate();
 
