@@ -6,26 +6,19 @@ namespace Elementa.Engine.Rendering;
 
 /// <summary>
 /// Draws the enabled sprite renderers through the main camera, lowest sorting order first
-/// (equal orders in the order they were enabled). Sorting reuses one array and is an insertion
-/// sort, cheap for the nearly sorted list of a running scene and free of allocation.
+/// (equal orders in the order they were enabled).
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    readonly List<SpriteRenderer> renderers = new();
+    readonly DrawOrder<SpriteRenderer> renderers = new(256);
     readonly List<Camera> cameras = new();
-    SpriteRenderer[] order = new SpriteRenderer[256];
-    int registrations;
 
     public override int Order => 1000;
     public int RendererCount => renderers.Count;
     /// <summary>Sprites drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
-    internal void Add(SpriteRenderer r)
-    {
-        r.registration = ++registrations;
-        renderers.Add(r);
-    }
+    internal void Add(SpriteRenderer r) => renderers.Add(r);
 
     internal void Remove(SpriteRenderer r) => renderers.Remove(r);
     internal void AddCamera(Camera c) => cameras.Add(c);
@@ -49,33 +42,15 @@ public sealed class RenderSystem : EngineSystem
         Runtime.ClearColor = cam.backgroundColor;
         r.DrawRectangle(new RectF(0, 0, r.ViewWidth, r.ViewHeight), cam.backgroundColor);
 
-        int n = renderers.Count;
-        if (order.Length < n) order = new SpriteRenderer[Math.Max(n, order.Length * 2)];
-        for (int i = 0; i < n; i++) order[i] = renderers[i];
-        for (int i = 1; i < n; i++)
-        {
-            var x = order[i];
-            int j = i - 1;
-            while (j >= 0 && Before(x, order[j]))
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = x;
-        }
-
+        var order = renderers.Sort();
         float ppu = cam.PixelsPerUnit;
-        for (int i = 0; i < n; i++)
+        foreach (var sr in order)
         {
-            var sr = order[i];
-            order[i] = null!;
             if (sr.sprite == null || sr.color.A == 0) continue;
             DrawOne(r, cam, sr, ppu);
         }
+        renderers.Release(order.Length);
     }
-
-    static bool Before(SpriteRenderer a, SpriteRenderer b) =>
-        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.registration < b.registration);
 
     void DrawOne(IRenderer r, Camera cam, SpriteRenderer sr, float ppu)
     {

@@ -7,7 +7,7 @@ namespace Elementa.Engine.Rendering;
 public enum SpriteDrawMode { Simple, Tiled }
 
 /// <summary>Draws a sprite at its object's place in the world. Higher <see cref="sortingOrder"/> draws on top.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IDrawnInOrder
 {
     public Sprite? sprite;
     public Color color = Color.White;
@@ -18,7 +18,10 @@ public sealed class SpriteRenderer : Component
     public SpriteDrawMode drawMode;
     public Vector2 size = Vector2.One;
 
-    internal int registration;
+    int registration;
+
+    int IDrawnInOrder.SortingOrder => sortingOrder;
+    int IDrawnInOrder.Registration { get => registration; set => registration = value; }
 
     /// <summary>The box the sprite covers in the world, ignoring rotation.</summary>
     public (Vector2 Min, Vector2 Max) Bounds

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 
 namespace Elementa.Engine.UI;
@@ -9,14 +10,17 @@ namespace Elementa.Engine.UI;
 /// offset in UI units, drawn lowest <see cref="sortingOrder"/> first. The object's transform plays no
 /// part; hiding the object (or any parent) hides the element.
 /// </summary>
-public abstract class UiElement : Component
+public abstract class UiElement : Component, IDrawnInOrder
 {
     public Anchor anchor = Anchor.Center;
     /// <summary>Offset from the anchor in UI units, x right and y up.</summary>
     public Vector2 anchoredPosition;
     public int sortingOrder;
 
-    internal int registration;
+    int registration;
+
+    int IDrawnInOrder.SortingOrder => sortingOrder;
+    int IDrawnInOrder.Registration { get => registration; set => registration = value; }
 
     internal override void Register() => Runtime.Ui.Add(this);
     internal override void Unregister() => Runtime.Ui.Remove(this);
