@@ -256,12 +256,9 @@ public sealed class Runtime : IDisposable
     void DestroyNow(Entity e)
     {
         if (e.IsDestroyed) return;
-        var scene = e.Scene;
-        if (e.Transform.Parent != null)
-        {
-            e.Transform.SetParent(null, keepWorld: true);
-        }
-        scene?.RemoveRoot(e);
+        // Detached at once: a destroyed child leaves its parent, a destroyed root leaves the scene.
+        if (e.Transform.Parent != null) e.Transform.SetParent(null, keepWorld: true);
+        e.Scene?.RemoveRoot(e);
         e.TearDown();
     }
 

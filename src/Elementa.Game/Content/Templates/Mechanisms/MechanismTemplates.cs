@@ -159,11 +159,7 @@ public static class MechanismTemplates
 
     static Entity Door(string name, Sprite sprite)
     {
-        var e = new Entity(name) { Layer = Layers.Ground };
-        var sr = e.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingOrder = MechanismOrder;
-        e.AddComponent<BoxCollider2D>().size = DoorSize;
+        var e = Solid(name, Layers.Ground, sprite, DoorSize);
         var rumble = ElementTemplates.Sound(e, "Door Sound", SoundBank.Instance.DoorMove);
         rumble.loop = true;
         e.AddComponent<DoorRumble>().rumble = rumble;
@@ -240,13 +236,16 @@ public static class MechanismTemplates
         return e;
     }
 
-    static Entity Platform(string name, Sprite sprite)
+    static Entity Platform(string name, Sprite sprite) => Solid(name, Layers.Platform, sprite, PlatformSize);
+
+    /// <summary>A drawn mechanism with a solid box: the base of the doors and the platforms.</summary>
+    static Entity Solid(string name, int layer, Sprite sprite, Vector2 size)
     {
-        var e = new Entity(name) { Layer = Layers.Platform };
+        var e = new Entity(name) { Layer = layer };
         var sr = e.AddComponent<SpriteRenderer>();
         sr.sprite = sprite;
         sr.sortingOrder = MechanismOrder;
-        e.AddComponent<BoxCollider2D>().size = PlatformSize;
+        e.AddComponent<BoxCollider2D>().size = size;
         return e;
     }
 
