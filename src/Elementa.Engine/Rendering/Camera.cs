@@ -54,13 +54,22 @@ public sealed class Camera : Component
     }
 }
 
-/// <summary>How the view sits in the window: the largest scale that fits, centred, bars around it.</summary>
+/// <summary>
+/// How the view sits in the window: the largest whole scale that fits, centred on whole pixels with
+/// black bars around it, so every view pixel covers the same number of window pixels and nothing blurs.
+/// A window smaller than the view shrinks it to fit instead.
+/// </summary>
 public static class ViewFit
 {
-    public static (float Scale, float OffsetX, float OffsetY) Of(IRenderer r)
+    public static (float Scale, float OffsetX, float OffsetY) Of(IRenderer r) =>
+        Of(r.ScreenWidth, r.ScreenHeight, r.ViewWidth, r.ViewHeight);
+
+    public static (float Scale, float OffsetX, float OffsetY) Of(int screenWidth, int screenHeight, int viewWidth, int viewHeight)
     {
-        float sw = Math.Max(1, r.ScreenWidth), sh = Math.Max(1, r.ScreenHeight);
-        float scale = MathF.Min(sw / r.ViewWidth, sh / r.ViewHeight);
-        return (scale, (sw - r.ViewWidth * scale) / 2f, (sh - r.ViewHeight * scale) / 2f);
+        int sw = Math.Max(1, screenWidth), sh = Math.Max(1, screenHeight);
+        int vw = Math.Max(1, viewWidth), vh = Math.Max(1, viewHeight);
+        float fit = MathF.Min((float)sw / vw, (float)sh / vh);
+        float scale = fit >= 1f ? MathF.Floor(fit) : fit;
+        return (scale, MathF.Floor((sw - vw * scale) / 2f), MathF.Floor((sh - vh * scale) / 2f));
     }
 }

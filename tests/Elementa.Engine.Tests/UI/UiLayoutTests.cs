@@ -6,8 +6,8 @@ namespace Elementa.Engine.Tests.UI;
 
 public class UiLayoutTests
 {
-    // A 16 × 8 unit box. 1280 × 720: scale 2, no bars. 800 × 600: scale 1.25, the 800 × 450 picture
-    // sits 75 pixels down between bars. Offsets are x right, y up.
+    // A 16 × 8 unit box. 1280 × 720: scale 2, no bars. 800 × 600: the largest whole scale is 1, so the
+    // 640 × 360 picture sits 80 pixels in and 120 down between bars. Offsets are x right, y up.
     [Theory]
     [InlineData(1280, 720, Anchor.TopLeft, 4, -4, 8, 8, 32, 16)]
     [InlineData(1280, 720, Anchor.TopRight, -4, -4, 1240, 8, 32, 16)]
@@ -15,12 +15,12 @@ public class UiLayoutTests
     [InlineData(1280, 720, Anchor.BottomRight, -4, 4, 1240, 696, 32, 16)]
     [InlineData(1280, 720, Anchor.Center, 0, 0, 624, 352, 32, 16)]
     [InlineData(1280, 720, Anchor.Center, 10, 5, 644, 342, 32, 16)]
-    [InlineData(800, 600, Anchor.TopLeft, 4, -4, 5, 80, 20, 10)]
-    [InlineData(800, 600, Anchor.TopRight, -4, -4, 775, 80, 20, 10)]
-    [InlineData(800, 600, Anchor.BottomLeft, 4, 4, 5, 510, 20, 10)]
-    [InlineData(800, 600, Anchor.BottomRight, -4, 4, 775, 510, 20, 10)]
-    [InlineData(800, 600, Anchor.Center, 0, 0, 390, 295, 20, 10)]
-    [InlineData(800, 600, Anchor.Center, 8, 4, 400, 290, 20, 10)]
+    [InlineData(800, 600, Anchor.TopLeft, 4, -4, 84, 124, 16, 8)]
+    [InlineData(800, 600, Anchor.TopRight, -4, -4, 700, 124, 16, 8)]
+    [InlineData(800, 600, Anchor.BottomLeft, 4, 4, 84, 468, 16, 8)]
+    [InlineData(800, 600, Anchor.BottomRight, -4, 4, 700, 468, 16, 8)]
+    [InlineData(800, 600, Anchor.Center, 0, 0, 392, 296, 16, 8)]
+    [InlineData(800, 600, Anchor.Center, 8, 4, 400, 292, 16, 8)]
     public void Image_sits_on_its_anchor_scaled_with_the_window(int w, int h, Anchor anchor, float ox, float oy,
         float x, float y, float width, float height)
     {
@@ -51,7 +51,7 @@ public class UiLayoutTests
     [Fact]
     public void Preserved_aspect_centres_the_sprite_and_a_fill_cuts_it_from_the_left()
     {
-        var sprite = new Rendering.Sprite(new Texture("bar", 16, 4));
+        var sprite = new Engine.Rendering.Sprite(new Texture("bar", 16, 4));
         using var ui = new UiFixture(640, 360);
         var image = ui.Add(new Image { sprite = sprite, anchor = Anchor.TopLeft, size = new Vector2(32, 32), preserveAspect = true });
 
