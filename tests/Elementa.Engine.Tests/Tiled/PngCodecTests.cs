@@ -46,7 +46,9 @@ public sealed class PngCodecTests
     {
         { "not png", "not a PNG image" },
         { "checksum", "checksum" },
-        { "interlaced", "interlaced" },
+        { "bomb", "inflates to more than its size needs" },
+        { "huge", "larger than 4096×4096" },
+        { "no header", "header is missing" },
         { "truncated", "ends early" },
         { "short data", "shorter than its size" },
     };
@@ -60,7 +62,9 @@ public sealed class PngCodecTests
         {
             case "not png": file = "GIF89a..........."u8.ToArray(); break;
             case "checksum": file[30] ^= 0x40; break;
-            case "interlaced": file = Build(5, 3, 8, 6, new byte[(5 * 4 + 1) * 3], interlace: 1); break;
+            case "bomb": file = Build(5, 3, 8, 6, new byte[64 << 20]); break;
+            case "huge": file = Build(5000, 3, 8, 6, new byte[(5000 * 4 + 1) * 3]); break;
+            case "no header": file = Build(5, 3, 8, 6, new byte[(5 * 4 + 1) * 3])[..8].Concat(Build(5, 3, 8, 6, new byte[1])[33..]).ToArray(); break;
             case "truncated": file = file[..(file.Length - 20)]; break;
             case "short data": file = Build(5, 3, 8, 6, new byte[5 * 4 + 1]); break;
         }
@@ -211,6 +215,25 @@ public sealed class PngCodecTests
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
+    {
+        var word = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        var typeAndData = new byte[4 + data.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typeAndData);
+        data.CopyTo(typeAndData.AsSpan(4));
+        output.Write(typeAndData);
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in typeAndData)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(word, c ^ 0xFFFFFFFF);
+        output.Write(word);
+    }
+
     static byte[] Build(int w, int h, int depth, int colorType, byte[] raw, int interlace = 0, byte[]? palette = null, byte[]? trns = null)
     {
         var header = new byte[13];
@@ -223,14 +246,14 @@ public sealed class PngCodecTests
         using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) zs.Write(raw);
         var o = new MemoryStream();
         o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        PngCodec.WriteChunk(o, "IHDR", header);
-        if (palette != null) PngCodec.WriteChunk(o, "PLTE", palette);
-        if (trns != null) PngCodec.WriteChunk(o, "tRNS", trns);
+        WriteChunk(o, "IHDR", header);
+        if (palette != null) WriteChunk(o, "PLTE", palette);
+        if (trns != null) WriteChunk(o, "tRNS", trns);
         // Split the data over two chunks, as encoders with small buffers do.
         var data = z.ToArray();
-        PngCodec.WriteChunk(o, "IDAT", data.AsSpan(0, data.Length / 2));
-        PngCodec.WriteChunk(o, "IDAT", data.AsSpan(data.Length / 2));
-        PngCodec.WriteChunk(o, "IEND", ReadOnlySpan<byte>.Empty);
+        WriteChunk(o, "IDAT", data.AsSpan(0, data.Length / 2));
+        WriteChunk(o, "IDAT", data.AsSpan(data.Length / 2));
+        WriteChunk(o, "IEND", ReadOnlySpan<byte>.Empty);
         return o.ToArray();
     }
 }
