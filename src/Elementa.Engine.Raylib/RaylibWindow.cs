@@ -82,6 +82,28 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
     }
 
+    /// <summary>The monitors the windowing layer reports, the first being the system's primary one. A
+    /// virtual display without monitors (a bare X server) is one display of the whole screen's size.</summary>
+    public IReadOnlyList<DisplayInfo> Displays
+    {
+        get
+        {
+            int count = RL.GetMonitorCount();
+            var list = new List<DisplayInfo>(Math.Max(1, count));
+            for (int i = 0; i < count; i++)
+            {
+                int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
+                if (w > 0 && h > 0) list.Add(new DisplayInfo(RL.GetMonitorName_(i) ?? $"Display {i + 1}", w, h, list.Count == 0));
+            }
+            if (list.Count == 0)
+            {
+                var (w, h) = VirtualScreen.Size() ?? (Width, Height);
+                list.Add(new DisplayInfo("Virtual Display", w, h, true));
+            }
+            return list;
+        }
+    }
+
     public int RefreshRate => Math.Max(0, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
 
     public void SetFullscreen(bool fullscreen)

@@ -46,7 +46,11 @@ public sealed class Runtime : IDisposable
         Ui = AddSystem(new UiSystem());
         Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
         Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
+        Screen = AddSystem(new Screen());
     }
+
+    /// <summary>Full screen, resolutions and the displays.</summary>
+    public Screen Screen { get; }
 
     /// <summary>The mixer and the sounding voices of the run.</summary>
     public Elementa.Engine.Audio.AudioSystem Audio { get; }

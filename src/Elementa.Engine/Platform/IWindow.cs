@@ -12,6 +12,9 @@ public interface IWindow
     void SetSize(int width, int height);
     /// <summary>Native size of the main display.</summary>
     (int Width, int Height) DisplaySize { get; }
+    /// <summary>The monitors, the main one among them; never empty (a virtual display with no monitor
+    /// counts as one display of its own size).</summary>
+    IReadOnlyList<DisplayInfo> Displays { get; }
     /// <summary>The refresh rate of the display in hertz, 0 when unknown.</summary>
     int RefreshRate { get; }
 }
