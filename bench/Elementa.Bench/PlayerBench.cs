@@ -5,10 +5,10 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Templates;
-using Elementa.Game.Content.Templates.Elements;
+using Elementa.Game.Elements;
 using Elementa.Game.Foundation;
-using Elementa.Game.Player;
+using Elementa.Game.Level.Stage;
+using Elementa.Game.Player.Controller;
 
 namespace Elementa.Bench;
 

@@ -2,9 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Game;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Stages;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.Projectiles;
+using Elementa.Game.Stages;
 
 namespace Elementa.Bench;
 

@@ -5,9 +5,8 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Tiled;
 using Elementa.Game;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Stages;
-using Elementa.Game.Player;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Stages;
 
 namespace Elementa.Bench;
 

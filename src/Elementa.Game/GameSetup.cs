@@ -1,9 +1,7 @@
 using Elementa.Engine.Core;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Scenes;
-using Elementa.Game.Content.Stages;
-using Elementa.Game.Content.Sound;
-using Elementa.Game.Player;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Sound;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game;
 

@@ -1,3 +1,5 @@
+using Elementa.Game.Elements.Projectiles;
+
 namespace Elementa.Game.Foundation;
 
 /// <summary>Operations scheduled by name after a delay of game time, and those that animation events call.</summary>

@@ -1,3 +1,5 @@
+using Elementa.Game.Elements.IceSpell;
+
 namespace Elementa.Game.Foundation;
 
 /// <summary>

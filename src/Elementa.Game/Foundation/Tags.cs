@@ -1,3 +1,9 @@
+using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Level.Candles;
+using Elementa.Game.Player.Controller;
+
 namespace Elementa.Game.Foundation;
 
 /// <summary>Every tag a scene object may carry. Compared exactly, case and all; a stage author who

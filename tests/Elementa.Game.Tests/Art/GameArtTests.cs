@@ -1,7 +1,7 @@
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Tiled;
-using Elementa.Game.Content.Art;
+using Elementa.Game.Art;
 
 namespace Elementa.Game.Tests.Art;
 

@@ -1,7 +1,7 @@
-using Elementa.Game.Content.Templates.Elements;
 using Elementa.Game.Elements;
+using Elementa.Game.Elements.Projectiles;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level;
+using Elementa.Game.Level.Plates;
 
 namespace Elementa.Game.Tests.Elements;
 

@@ -1,6 +1,6 @@
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Templates.Elements;
 using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
 
 namespace Elementa.Game.Tests.Elements;
 

@@ -1,5 +1,5 @@
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Templates.Elements;
+using Elementa.Game.Elements;
 
 namespace Elementa.Game.Tests.Elements;
 

@@ -4,10 +4,9 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Stages;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.Projectiles;
 using Elementa.Game.Foundation;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Elements;
 

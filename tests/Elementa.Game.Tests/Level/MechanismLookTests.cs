@@ -1,7 +1,7 @@
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Templates.Mechanisms;
+using Elementa.Game.Level;
 
 namespace Elementa.Game.Tests.Level;
 

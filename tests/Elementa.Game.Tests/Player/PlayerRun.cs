@@ -4,10 +4,12 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Templates;
-using Elementa.Game.Content.Templates.Elements;
+using Elementa.Game.Elements;
 using Elementa.Game.Foundation;
-using Elementa.Game.Player;
+using Elementa.Game.Level.Stage;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Skills;
 
 namespace Elementa.Game.Tests.Player;
 

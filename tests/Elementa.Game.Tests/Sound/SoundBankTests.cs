@@ -2,7 +2,8 @@ using Elementa.Engine.Audio;
 using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content.Sound;
+using Elementa.Game.Menus.Soundtrack;
+using Elementa.Game.Sound;
 
 namespace Elementa.Game.Tests.Sound;
 

@@ -1,5 +1,5 @@
 using Elementa.Engine.Audio;
-using Elementa.Game.Content.Sound;
+using Elementa.Game.Sound;
 
 namespace Elementa.Game.Tests.Sound;
 

@@ -1,7 +1,6 @@
 using Elementa.Engine.Physics;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Stages;
 using Elementa.Game.Foundation;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Stages;
 

@@ -1,7 +1,7 @@
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Art;
+using Elementa.Game.Art;
+using Elementa.Game.Stages;
 using static Elementa.Game.Tests.Stages.StageFiles;
 
 namespace Elementa.Game.Tests.Stages;

@@ -1,9 +1,9 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;
-using Elementa.Game.Content.Scenes;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level;
+using Elementa.Game.Level.Progress;
+using Elementa.Game.Stages;
 using Elementa.Playtest;
 
 namespace Elementa.Game.Tests.Stages;

@@ -3,8 +3,7 @@ using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content;
-using Elementa.Game.Content.Stages;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Stages;
 

@@ -5,8 +5,9 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Tiled;
-using Elementa.Game.Content;
 using Elementa.Game.Foundation;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Stages;
 using static Elementa.Game.Tests.Stages.StageFiles;
 
 namespace Elementa.Game.Tests.Stages;

@@ -1,7 +1,6 @@
 using Elementa.Engine.Diagnostics;
-using Elementa.Game.Content.Scenes;
 using Elementa.Game.Foundation;
-using Elementa.Game.Tests.Player;
+using Elementa.Game.Stages;
 using Elementa.Playtest;
 
 namespace Elementa.Game.Tests.Stages;

@@ -1,6 +1,6 @@
 using Elementa.Engine.Physics;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Content;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Stages;
 

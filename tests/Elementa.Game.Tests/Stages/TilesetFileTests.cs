@@ -1,5 +1,5 @@
 using Elementa.Engine.Tiled;
-using Elementa.Game.Content.Stages;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Stages;
 

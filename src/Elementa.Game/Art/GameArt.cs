@@ -1,0 +1,390 @@
+using System.Numerics;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Tiled;
+using Elementa.Game.Elements;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Level;
+using Elementa.Game.Level.Cameras;
+using Elementa.Game.Level.Candles;
+using Elementa.Game.Level.Plates;
+using Elementa.Game.Level.Stage;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Skills;
+using Elementa.Game.Stages;
+
+namespace Elementa.Game.Art;
+
+/// <summary>A named run of frames and the speed it is meant to play at.</summary>
+public sealed record ArtClip(string Name, Sprite[] Frames, float FramesPerSecond, bool Loops);
+
+/// <summary>
+/// All of the game's pixel art, drawn by code once per process on first use. The textures are not
+/// changed after they are built, so every scene, test and thread may share them.
+/// </summary>
+public sealed class GameArt
+{
+    static readonly Lazy<GameArt> instance = new(() => new GameArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static GameArt Instance => instance.Value;
+
+    /// <summary>A second, separate drawing of everything, to show that the art comes out the same every time.</summary>
+    internal static GameArt BuildAgain() => new();
+
+    readonly List<ArtClip> clips = [];
+
+    /// <summary>Every clip and single sprite (as a one-frame clip), in drawing order, for sheets and checks.</summary>
+    public IReadOnlyList<ArtClip> Clips => clips;
+
+    // The mage: 24 × 24 frames about their centre, body 16 px tall (see PlayerArt for the collider).
+    public Sprite[] PlayerIdle { get; }
+    public Sprite[] PlayerRunning { get; }
+    public Sprite[] PlayerJumping { get; }
+    public Sprite[] PlayerFalling { get; }
+    public Sprite[] PlayerCasting { get; }
+    /// <summary>The last frame is the end of the death: the hat left on the ground.</summary>
+    public Sprite[] PlayerDeath { get; }
+    public Sprite[] PlayerWin { get; }
+
+    readonly Sprite[] terrain;      // [reduced mask index * variants + variant]
+    readonly int[] terrainIndex;    // reduced mask -> index, for all 256 masks
+    readonly Sprite[] ice;          // by the four side bits
+
+    /// <summary>Steel spikes, one tile, pointing up (and turned for the other walls).</summary>
+    public Sprite SpikesUp { get; }
+    public Sprite SpikesDown { get; }
+    public Sprite SpikesLeft { get; }
+    public Sprite SpikesRight { get; }
+
+    /// <summary>Dressed stone blocks, one tile, repeating seamlessly.</summary>
+    public Sprite StoneBrick { get; }
+    /// <summary>A wooden crate filling one tile.</summary>
+    public Sprite Crate { get; }
+    /// <summary>A grass tuft to stand on top of a floor tile, clear above the blades.</summary>
+    public Sprite GrassTuft { get; }
+
+    /// <summary>The number of drawings of each terrain shape; any of them fits with any other.</summary>
+    public int TerrainVariants => TileArt.Variants;
+
+    /// <summary>
+    /// The terrain tile for a tile whose neighbours (the <see cref="Neighbours"/> bits: the four
+    /// sides, and optionally the four diagonals) are terrain too. Any mask from 0 to 255 gives a tile;
+    /// a diagonal counts only where both sides next to it are terrain (an inner corner).
+    /// </summary>
+    public Sprite TerrainTile(Neighbours neighbours, int variant = 0)
+    {
+        int v = ((variant % TileArt.Variants) + TileArt.Variants) % TileArt.Variants;
+        return terrain[terrainIndex[(int)neighbours & 255] * TileArt.Variants + v];
+    }
+
+    public Sprite TerrainTile(int neighbours) => TerrainTile((Neighbours)(neighbours & 255));
+
+    /// <summary>The terrain tile for a map cell, with the variant chosen from the cell's place so that floors do not repeat.</summary>
+    public Sprite TerrainTileAt(Neighbours neighbours, int cellX, int cellY) =>
+        TerrainTile(neighbours, (int)(ArtMath.Hash(cellX, cellY, 4242) % TileArt.Variants));
+
+    /// <summary>The ice tile for a tile whose side neighbours (diagonals are ignored) are ice too.</summary>
+    public Sprite IceTile(Neighbours neighbours) => ice[(int)(neighbours & Neighbours.Sides)];
+
+    // Pick-ups and spells
+    public Sprite[] Strawberry { get; }
+    /// <summary>16 × 16, translucent, about 13 pixels across.</summary>
+    public Sprite[] BubbleProjectile { get; }
+    /// <summary>16 × 8, pointing right.</summary>
+    public Sprite[] IceProjectile { get; }
+    /// <summary>16 × 16, the head at the right, the tail trailing left.</summary>
+    public Sprite[] FireProjectile { get; }
+    /// <summary>32 × 16 (2 × 1 tiles), blowing right.</summary>
+    public Sprite[] SideWind { get; }
+    /// <summary>16 × 48 (1 × 3 tiles) about its centre; the flames are at its foot.</summary>
+    public Sprite[] UpDraught { get; }
+    /// <summary>16 × 16, flames standing on the bottom edge.</summary>
+    public Sprite[] FireSpread { get; }
+    /// <summary>One tile, filling it edge to edge.</summary>
+    public Sprite IceBlock { get; }
+    /// <summary>32 × 32 about the centre, ending in smoke.</summary>
+    public Sprite[] FireExplosion { get; }
+    public Sprite[] IceExplosion { get; }
+    /// <summary>32 × 32: the 16 × 16 block in the middle cracks and falls apart.</summary>
+    public Sprite[] IceShatter { get; }
+
+    // Stage mechanisms
+    /// <summary>16 × 8 (1 × 0.5 tiles) about the centre: the red held plate, marked with a down arrow.</summary>
+    public Sprite RedPlateUp { get; }
+    public Sprite RedPlatePressed { get; }
+    /// <summary>16 × 8: the green latching plate, rounded and marked with a padlock.</summary>
+    public Sprite GreenPlateUp { get; }
+    public Sprite GreenPlatePressed { get; }
+    /// <summary>Doors are 16 × 48 (1 × 3 tiles) about the centre, marked like their plate.</summary>
+    public Sprite RedDoor { get; }
+    public Sprite GreenDoor { get; }
+    /// <summary>The candle door, marked with a flame.</summary>
+    public Sprite YellowDoor { get; }
+    /// <summary>16 × 16, the candle standing on the bottom edge.</summary>
+    public Sprite CandleUnlit { get; }
+    public Sprite[] CandleLit { get; }
+    /// <summary>32 × 32 (2 × 2 tiles) about the centre, the pedestal on the bottom edge.</summary>
+    public Sprite[] GoalIdle { get; }
+    public Sprite[] GoalFinished { get; }
+    /// <summary>48 × 16 (3 × 1 tiles), filling the whole box.</summary>
+    public Sprite MovingPlatform { get; }
+    public Sprite IcyPlatform { get; }
+
+    // Parallax backgrounds, far to near: each 640 × 360 (one view) about its centre, seamless
+    // from its right edge to its left; the mountains and woods are clear above their skyline.
+    public Sprite[] BackgroundDay { get; }
+    public Sprite[] BackgroundDusk { get; }
+
+    // Screen-transition overlay: 64 × 36 masks to stretch ten times over the view (no blur).
+    /// <summary>"End": the iris closes over 0.3 s (six frames at 20 per second), ending fully dark.</summary>
+    public Sprite[] TransitionEnd { get; }
+    /// <summary>"Start": the iris opens from dark; after its last frame the overlay is hidden.</summary>
+    public Sprite[] TransitionStart { get; }
+    /// <summary>How many times the overlay masks are enlarged to cover the 640 × 360 view.</summary>
+    public int TransitionScale => TransitionArt.Scale;
+
+    // Head-up display and menus
+    /// <summary>16 × 16 badges.</summary>
+    public Sprite BubbleIcon { get; }
+    public Sprite IceIcon { get; }
+    public Sprite FireIcon { get; }
+    public Sprite WindIcon { get; }
+    public Sprite StrawberryIcon { get; }
+    /// <summary>24 × 24 frames to draw as nine slices with <see cref="SliceBorder"/>-pixel borders.</summary>
+    public Sprite Panel { get; }
+    public Sprite ButtonNormal { get; }
+    public Sprite ButtonSelected { get; }
+    public Sprite ButtonDisabled { get; }
+    public int SliceBorder => HudArt.SliceBorder;
+    /// <summary>48 × 20 ribbon; the number goes in its middle 30 × 11 pixels.</summary>
+    public Sprite StageBadge { get; }
+    /// <summary>12 × 12 arrow pointing right, two frames nudging it forward.</summary>
+    public Sprite[] MenuCursor { get; }
+
+    GameArt()
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var chars = new AtlasBuilder("art/characters");
+        int idle = chars.AddFrames("player/idle", PlayerArt.Idle(), centre);
+        int run = chars.AddFrames("player/running", PlayerArt.Running(), centre);
+        int jump = chars.AddFrames("player/jumping", PlayerArt.Jumping(), centre);
+        int fall = chars.AddFrames("player/falling", PlayerArt.Falling(), centre);
+        int cast = chars.AddFrames("player/casting", PlayerArt.Casting(), centre);
+        int death = chars.AddFrames("player/death", PlayerArt.Death(), centre);
+        int win = chars.AddFrames("player/win", PlayerArt.Win(), centre);
+        var cs = chars.Build();
+        PlayerIdle = Clip("PlayerIdle", cs, idle, 4, 4, true);
+        PlayerRunning = Clip("PlayerRunning", cs, run, 6, 12, true);
+        PlayerJumping = Clip("PlayerJumping", cs, jump, 2, 8, false);
+        PlayerFalling = Clip("PlayerFalling", cs, fall, 2, 8, true);
+        PlayerCasting = Clip("PlayerCasting", cs, cast, 4, 16, false);
+        PlayerDeath = Clip("PlayerDeath", cs, death, 7, 14, false);
+        PlayerWin = Clip("PlayerWin", cs, win, 5, 10, false);
+
+        var fx = new AtlasBuilder("art/elements");
+        int berry = fx.AddFrames("strawberry", ElementArt.Strawberry(), centre);
+        int bubble = fx.AddFrames("bubble", ElementArt.Bubble(), centre);
+        int shard = fx.AddFrames("ice-shard", ElementArt.IceShard(), centre);
+        int fire = fx.AddFrames("fireball", ElementArt.Fireball(), centre);
+        int wind = fx.AddFrames("side-wind", ElementArt.SideWind(), centre);
+        int draught = fx.AddFrames("up-draught", ElementArt.UpDraught(), centre);
+        int spread = fx.AddFrames("fire-spread", ElementArt.FireSpread(), centre);
+        int block = fx.Add("ice-block", ElementArt.IceBlock(), centre);
+        int boom = fx.AddFrames("fire-explosion", ElementArt.FireExplosion(), centre);
+        int frost = fx.AddFrames("ice-explosion", ElementArt.IceExplosion(), centre);
+        int shatter = fx.AddFrames("ice-shatter", ElementArt.IceShatter(), centre);
+        var es = fx.Build();
+        Strawberry = Clip("Strawberry", es, berry, 4, 6, true);
+        BubbleProjectile = Clip("BubbleProjectile", es, bubble, 3, 6, true);
+        IceProjectile = Clip("IceProjectile", es, shard, 2, 8, true);
+        FireProjectile = Clip("FireProjectile", es, fire, 4, 12, true);
+        SideWind = Clip("SideWind", es, wind, 4, 12, true);
+        UpDraught = Clip("UpDraught", es, draught, 4, 12, true);
+        FireSpread = Clip("FireSpread", es, spread, 3, 10, true);
+        IceBlock = Single("IceBlock", es[block]);
+        FireExplosion = Clip("FireExplosion", es, boom, 6, 15, false);
+        IceExplosion = Clip("IceExplosion", es, frost, 5, 15, false);
+        IceShatter = Clip("IceShatter", es, shatter, 5, 12, false);
+
+        var mech = new AtlasBuilder("art/mechanisms");
+        int redUp = mech.Add("plate/red/up", MechanismArt.Plate(MechanismArt.Mark.Hold, false));
+        int redDown = mech.Add("plate/red/pressed", MechanismArt.Plate(MechanismArt.Mark.Hold, true));
+        int greenUp = mech.Add("plate/green/up", MechanismArt.Plate(MechanismArt.Mark.Latch, false));
+        int greenDown = mech.Add("plate/green/pressed", MechanismArt.Plate(MechanismArt.Mark.Latch, true));
+        int redDoor = mech.Add("door/red", MechanismArt.Door(MechanismArt.Mark.Hold));
+        int greenDoor = mech.Add("door/green", MechanismArt.Door(MechanismArt.Mark.Latch));
+        int yellowDoor = mech.Add("door/yellow", MechanismArt.Door(MechanismArt.Mark.Flame));
+        int unlit = mech.Add("candle/unlit", MechanismArt.CandleUnlit());
+        int lit = mech.AddFrames("candle/lit", MechanismArt.CandleLit(), centre);
+        int goal = mech.AddFrames("goal/idle", MechanismArt.GoalIdle(), centre);
+        int goalDone = mech.AddFrames("goal/finished", MechanismArt.GoalFinished(), centre);
+        int platform = mech.Add("platform/moving", MechanismArt.Platform(icy: false));
+        int icy = mech.Add("platform/icy", MechanismArt.Platform(icy: true));
+        var ms = mech.Build();
+        RedPlateUp = Single("RedPlateUp", ms[redUp]);
+        RedPlatePressed = Single("RedPlatePressed", ms[redDown]);
+        GreenPlateUp = Single("GreenPlateUp", ms[greenUp]);
+        GreenPlatePressed = Single("GreenPlatePressed", ms[greenDown]);
+        RedDoor = Single("RedDoor", ms[redDoor]);
+        GreenDoor = Single("GreenDoor", ms[greenDoor]);
+        YellowDoor = Single("YellowDoor", ms[yellowDoor]);
+        CandleUnlit = Single("CandleUnlit", ms[unlit]);
+        CandleLit = Clip("CandleLit", ms, lit, 4, 10, true);
+        GoalIdle = Clip("GoalIdle", ms, goal, 4, 5, true);
+        GoalFinished = Clip("GoalFinished", ms, goalDone, 5, 10, false);
+        MovingPlatform = Single("MovingPlatform", ms[platform]);
+        IcyPlatform = Single("IcyPlatform", ms[icy]);
+
+        BackgroundDay = Background("Day", BackgroundArt.Day);
+        BackgroundDusk = Background("Dusk", BackgroundArt.Dusk);
+
+        var overlay = new AtlasBuilder("art/transition");
+        int end = overlay.AddFrames("transition/end", TransitionArt.End(), centre);
+        int start = overlay.AddFrames("transition/start", TransitionArt.Start(), centre);
+        var os = overlay.Build();
+        TransitionEnd = Clip("TransitionEnd", os, end, 6, 20, false);
+        TransitionStart = Clip("TransitionStart", os, start, 6, 20, false);
+
+        var hud = new AtlasBuilder("art/hud");
+        int icons = hud.Add("icon/bubble", HudArt.SpellIcon(HudArt.Spell.Bubble));
+        hud.Add("icon/ice", HudArt.SpellIcon(HudArt.Spell.Ice));
+        hud.Add("icon/fire", HudArt.SpellIcon(HudArt.Spell.Fire));
+        hud.Add("icon/wind", HudArt.SpellIcon(HudArt.Spell.Wind));
+        int berryIcon = hud.Add("icon/strawberry", HudArt.StrawberryIcon());
+        int panel = hud.Add("panel", HudArt.Panel());
+        int buttons = hud.Add("button/normal", HudArt.Button(selected: false, disabled: false));
+        hud.Add("button/selected", HudArt.Button(selected: true, disabled: false));
+        hud.Add("button/disabled", HudArt.Button(selected: false, disabled: true));
+        int badge = hud.Add("stage-badge", HudArt.StageBadge());
+        int cursor = hud.AddFrames("menu-cursor", HudArt.MenuCursor(), centre);
+        var hs = hud.Build();
+        BubbleIcon = Single("BubbleIcon", hs[icons]);
+        IceIcon = Single("IceIcon", hs[icons + 1]);
+        FireIcon = Single("FireIcon", hs[icons + 2]);
+        WindIcon = Single("WindIcon", hs[icons + 3]);
+        StrawberryIcon = Single("StrawberryIcon", hs[berryIcon]);
+        Panel = Single("Panel", hs[panel]);
+        ButtonNormal = Single("ButtonNormal", hs[buttons]);
+        ButtonSelected = Single("ButtonSelected", hs[buttons + 1]);
+        ButtonDisabled = Single("ButtonDisabled", hs[buttons + 2]);
+        StageBadge = Single("StageBadge", hs[badge]);
+        MenuCursor = Clip("MenuCursor", hs, cursor, 2, 3, true);
+
+        var tiles = new AtlasBuilder("art/tiles");
+        var masks = TileArt.DistinctMasks();
+        terrainIndex = new int[256];
+        for (int m = 0; m < 256; m++) terrainIndex[m] = Array.IndexOf(masks, TileArt.Reduce((Neighbours)m));
+        int terrainFirst = -1;
+        for (int i = 0; i < masks.Length; i++)
+        for (int v = 0; v < TileArt.Variants; v++)
+        {
+            int at = tiles.Add($"terrain/{(int)masks[i]}/{v}", TileArt.Terrain(masks[i], v), centre, extrude: true);
+            if (terrainFirst < 0) terrainFirst = at;
+        }
+        int iceFirst = -1;
+        for (int m = 0; m < 16; m++)
+        {
+            int at = tiles.Add($"ice/{m}", TileArt.Ice((Neighbours)m), centre, extrude: true);
+            if (iceFirst < 0) iceFirst = at;
+        }
+        var up = TileArt.SpikesUp();
+        int spikes = tiles.Add("spikes/up", up, centre);
+        tiles.Add("spikes/right", up.RotatedClockwise(), centre);
+        tiles.Add("spikes/down", up.Flipped(), centre);
+        tiles.Add("spikes/left", up.RotatedClockwise().Mirrored(), centre);
+        int bricks = tiles.Add("stone-brick", TileArt.StoneBrick(), centre, extrude: true);
+        int crate = tiles.Add("crate", TileArt.Crate(), centre);
+        int tuft = tiles.Add("grass-tuft", TileArt.GrassTuft(), centre);
+        var ts = tiles.Build();
+        terrain = ts.AsSpan(terrainFirst, masks.Length * TileArt.Variants).ToArray();
+        ice = ts.AsSpan(iceFirst, 16).ToArray();
+        for (int v = 0; v < TileArt.Variants; v++)
+        {
+            var row = new Sprite[masks.Length];
+            for (int i = 0; i < masks.Length; i++) row[i] = terrain[i * TileArt.Variants + v];
+            clips.Add(new ArtClip($"TerrainTiles{v}", row, 0, false));
+        }
+        clips.Add(new ArtClip("IceTiles", ice, 0, false));
+        SpikesUp = Single("SpikesUp", ts[spikes]);
+        SpikesRight = Single("SpikesRight", ts[spikes + 1]);
+        SpikesDown = Single("SpikesDown", ts[spikes + 2]);
+        SpikesLeft = Single("SpikesLeft", ts[spikes + 3]);
+        StoneBrick = Single("StoneBrick", ts[bricks]);
+        Crate = Single("Crate", ts[crate]);
+        GrassTuft = Single("GrassTuft", ts[tuft]);
+    }
+
+    /// <summary>
+    /// The game's drawing for each tile of the stage tileset (content/tilesets/elementa.tsx): the
+    /// tileset's ids stay as the stage files use them, the pictures come from here.
+    /// </summary>
+    public Sprite TilesetTile(TilesetArt.Id id) => id switch
+    {
+        // a floor tile and a fill tile that repeat seamlessly along a row and down a column
+        TilesetArt.Id.GrassTop => TerrainTile(Neighbours.All & ~(Neighbours.Up | Neighbours.UpLeft | Neighbours.UpRight)),
+        TilesetArt.Id.Earth => TerrainTile(Neighbours.All),
+        TilesetArt.Id.StoneBrick => StoneBrick,
+        TilesetArt.Id.IceTop => IceTile(Neighbours.Left | Neighbours.Right | Neighbours.Down),
+        TilesetArt.Id.IceFill => IceTile(Neighbours.Sides),
+        TilesetArt.Id.Spikes => SpikesUp,
+        TilesetArt.Id.Crate => Crate,
+        TilesetArt.Id.GrassTuft => GrassTuft,
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "The stage tileset has no such tile."),
+    };
+
+    /// <summary>The stage tileset picture: one row of 16 × 16 cells in id order. A new texture on every call.</summary>
+    public Texture TilesetImage()
+    {
+        var t = new Texture("tileset/elementa", TilesetArt.Tile * TilesetArt.Count, TilesetArt.Tile);
+        for (int id = 0; id < TilesetArt.Count; id++)
+        {
+            var s = TilesetTile((TilesetArt.Id)id);
+            for (int y = 0; y < s.Rect.Height; y++)
+            for (int x = 0; x < s.Rect.Width; x++)
+                t[id * TilesetArt.Tile + x, y] = s.Texture[s.Rect.X + x, s.Rect.Y + y];
+        }
+        return t;
+    }
+
+    /// <summary>Writes the stage tileset picture as a PNG (the map editor reads it as well as the game).</summary>
+    public static void WriteTileset(string path) => File.WriteAllBytes(path, PngCodec.Encode(Instance.TilesetImage()));
+
+    /// <summary>A new texture holding just the pixels of one sprite.</summary>
+    public static Texture Cut(Sprite sprite, string name)
+    {
+        var t = new Texture(name, sprite.Rect.Width, sprite.Rect.Height);
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x < t.Width; x++)
+            t[x, y] = sprite.Texture[sprite.Rect.X + x, sprite.Rect.Y + y];
+        return t;
+    }
+
+    Sprite[] Background(string name, BackgroundArt.Mood mood)
+    {
+        PixelCanvas[] layers = [BackgroundArt.Sky(mood), BackgroundArt.Mountains(mood), BackgroundArt.Woods(mood)];
+        string[] names = ["sky", "mountains", "woods"];
+        var sprites = new Sprite[layers.Length];
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var b = new AtlasBuilder($"art/background/{name.ToLowerInvariant()}/{names[i]}", BackgroundArt.Width + 2);
+            b.Add($"background/{name.ToLowerInvariant()}/{names[i]}", layers[i], new Vector2(0.5f, 0.5f), extrude: true);
+            sprites[i] = b.Build()[0];
+        }
+        clips.Add(new ArtClip("Background" + name, sprites, 0, false));
+        return sprites;
+    }
+
+    Sprite[] Clip(string name, Sprite[] all, int first, int count, float fps, bool loops)
+    {
+        var frames = all.AsSpan(first, count).ToArray();
+        clips.Add(new ArtClip(name, frames, fps, loops));
+        return frames;
+    }
+
+    Sprite Single(string name, Sprite sprite)
+    {
+        clips.Add(new ArtClip(name, [sprite], 0, false));
+        return sprite;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Elementa.Game.Content.Templates.Progress;
-
-/// <summary>Which of the art's two sets of parallax layers a stage's background shows.</summary>
-public enum BackgroundMood
-{
-    Day,
-    Dusk,
-}

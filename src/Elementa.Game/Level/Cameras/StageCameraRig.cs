@@ -1,0 +1,42 @@
+using System.Numerics;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
+using Elementa.Game.Art;
+using Elementa.Game.Level.Progress;
+
+namespace Elementa.Game.Level.Cameras;
+
+/// <summary>
+/// The stage's camera as the stage file sets it up, applied when the object is created (before anything
+/// starts): the area the view is fitted to, <see cref="width"/> × <see cref="height"/> tiles about the
+/// camera, and the day or dusk layers of the background behind the stage.
+/// </summary>
+public sealed class StageCameraRig : Behaviour
+{
+    public float width = ProgressTemplates.StageWidth;
+    public float height = ProgressTemplates.StageHeight;
+    public BackgroundMood background;
+
+    /// <summary>The invisible sprite that <c>CameraController.targetSize</c> fits the view to.</summary>
+    public SpriteRenderer? viewArea;
+    /// <summary>The background's layers, far to near, as the art orders them.</summary>
+    public SpriteRenderer[] layers = Array.Empty<SpriteRenderer>();
+
+    public override void OnCreate()
+    {
+        if (viewArea != null)
+        {
+            if (width > 0f && height > 0f && float.IsFinite(width) && float.IsFinite(height))
+                viewArea.size = new Vector2(width, height);
+            else
+                Runtime.Log.Warning($"'{Entity.Name}' has a view area of {width} × {height}; it keeps {viewArea.size.X} × {viewArea.size.Y}.");
+        }
+        var art = GameArt.Instance;
+        var sprites = background == BackgroundMood.Dusk ? art.BackgroundDusk : art.BackgroundDay;
+        for (int i = 0; i < layers.Length && i < sprites.Length; i++)
+            if (layers[i] != null) layers[i].sprite = sprites[i];
+        var camera = Entity.GetComponent<Camera>();
+        if (camera != null) camera.backgroundColor = ProgressTemplates.SkyTop(background);
+    }
+}

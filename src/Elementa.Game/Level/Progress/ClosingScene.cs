@@ -1,0 +1,105 @@
+using System.Numerics;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+using Elementa.Game.Art;
+using Elementa.Game.Foundation;
+using Elementa.Game.Level.Cameras;
+
+namespace Elementa.Game.Level.Progress;
+
+/// <summary>
+/// The scene after the last stage: the dusk hills drifting by behind the goal's flared crystal and a word of
+/// congratulation. A key press (after a moment, so a key still held from the last jump does not skip it) or
+/// a few seconds lead back to the first stage.
+/// </summary>
+public sealed class ClosingScene : Behaviour
+{
+    public const string SceneName = "The End";
+    public const string Title = "Congratulations!";
+    public const string Message = "You have found the way through every stage.";
+    public const string Hint = "Press any key to play again";
+
+    /// <summary>Game seconds before the first stage comes back by itself.</summary>
+    public float secondsShown = 12f;
+    /// <summary>Game seconds in which keys are not yet taken.</summary>
+    public float keyGrace = 1f;
+
+    float shownFor;
+    bool leaving;
+
+    /// <summary>Texture widths a second each layer of the backdrop moves, far to near.</summary>
+    static readonly float[] drift = [0.004f, 0.01f, 0.025f];
+    static readonly Lazy<Texture[]> backdrop = new(() =>
+    {
+        var layers = GameArt.Instance.BackgroundDusk;
+        var textures = new Texture[layers.Length];
+        for (int i = 0; i < layers.Length; i++) textures[i] = GameArt.Cut(layers[i], "closing/" + i);
+        return textures;
+    });
+
+    public static SceneDefinition Definition() => new(SceneName, Build);
+
+    public override void Update()
+    {
+        if (leaving) return;
+        shownFor += Runtime.Time.deltaTime;
+        bool key = shownFor >= keyGrace && Runtime.Input.anyKeyDown;
+        if (!key && shownFor < secondsShown) return;
+        leaving = true;
+        Runtime.LoadScene(SceneNames.FirstStage);
+    }
+
+    static void Build(Scene scene)
+    {
+        var camera = new Entity("Main Camera", Tags.MainCamera);
+        camera.AddComponent<Camera>().backgroundColor = Palette.Night;
+        scene.Add(camera);
+
+        var root = new Entity(SceneName);
+        root.AddComponent<ClosingScene>();
+        var textures = backdrop.Value;
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var layer = new Entity("Backdrop " + i);
+            var image = layer.AddComponent<ScrollerImage>();
+            image.texture = textures[i];
+            image.size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+            image.sortingOrder = i;
+            var scroller = layer.AddComponent<Scroller>();
+            scroller._img = image;
+            scroller._x = drift[i];
+            root.AddChild(layer);
+        }
+
+        var crystal = new Entity("Crystal");
+        var goal = crystal.AddComponent<Image>();
+        goal.sprite = GameArt.Instance.GoalFinished[^1];
+        goal.size = new Vector2(96f, 96f);
+        goal.anchoredPosition = new Vector2(0f, 40f);
+        goal.sortingOrder = 10;
+        root.AddChild(crystal);
+
+        Line(root, Title, 24f, Palette.Butter, new Vector2(0f, -30f), Anchor.Center);
+        Line(root, Message, 12f, Palette.Snow, new Vector2(0f, -62f), Anchor.Center);
+        Line(root, Hint, 10f, Palette.Mist, new Vector2(0f, 20f), Anchor.BottomCenter);
+        scene.Add(root);
+    }
+
+    static void Line(Entity root, string value, float size, Color color, Vector2 at, Anchor anchor)
+    {
+        var e = new Entity(value);
+        var text = e.AddComponent<Text>();
+        text.text = value;
+        text.fontSize = size;
+        text.color = color;
+        text.alignment = TextAlignment.Center;
+        text.anchor = anchor;
+        text.anchoredPosition = at;
+        text.effect = TextEffect.Outline;
+        text.effectColor = Palette.Ink;
+        text.sortingOrder = 20;
+        root.AddChild(e);
+    }
+}

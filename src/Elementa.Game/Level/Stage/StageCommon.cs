@@ -1,0 +1,39 @@
+using Elementa.Engine.Animation;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+using Elementa.Game.Foundation;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Skills;
+
+namespace Elementa.Game.Level.Stage;
+
+/// <summary>
+/// What every stage has besides its map: the screen-transition overlay, the head-up display and the
+/// touch controls. When the stage starts it links them to the stage's player: the overlay becomes the
+/// player's <c>transitionAnim</c>, the strawberry counter its collector's text, and both stock displays
+/// follow its skills. A reference the stage file already set is kept.
+/// </summary>
+public sealed class StageCommon : Behaviour
+{
+    public Animator? overlay;
+    public Text? strawberryText;
+    public SpellStocks? stocks;
+    public Mobile? touchControls;
+
+    public override void Start()
+    {
+        var player = Runtime.Find(ObjectNames.Player);
+        if (player == null)
+        {
+            Runtime.Log.Warning($"'{Entity.Name}' found no \"{ObjectNames.Player}\" in the stage; the head-up display and the overlay stand alone.");
+            return;
+        }
+        if (player.GetComponent<PlayerController>() is { } controller) controller.transitionAnim ??= overlay;
+        if (player.GetComponent<PlayerLife>() is { } life) life.transitionAnim ??= overlay;
+        if (player.GetComponent<ItemCollector>() is { } collector) collector.strawberryText ??= strawberryText;
+        var skill = player.GetComponent<PlayerSkill>();
+        if (stocks != null) stocks.playerSkill ??= skill;
+        if (touchControls != null) touchControls.playerSkill ??= skill;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Elementa.Engine.Animation;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+using Elementa.Game.Art;
+using Elementa.Game.Foundation;
+using Elementa.Game.Menus.Soundtrack;
+using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Skills;
+
+namespace Elementa.Game.Level.Stage;
+
+/// <summary>
+/// Builds the <see cref="StageCommon"/> object: the overlay "Screen Transition", the desktop "HUD"
+/// (strawberry count top left, the four spell stocks top right) and the phone's "Touch Controls"
+/// (the four skill buttons with their counters), shown only on a phone.
+/// </summary>
+public static class StageCommonTemplate
+{
+    public const string ClassName = "StageCommon";
+    public const string OverlayName = "Screen Transition";
+    public const string HudName = "HUD";
+    public const string TouchName = "Touch Controls";
+    /// <summary>What the counter shows until the first pickup.</summary>
+    public const string InitialStrawberryText = ItemCollector.CountPrefix + "0";
+
+    public const string OpeningState = "Opening";
+    public const string ClosingState = "Closing";
+    public const string ClosedState = "Closed";
+
+    /// <summary>Over everything else of the head-up display.</summary>
+    public const int OverlayOrder = 1000;
+
+    static readonly Lazy<AnimatorController> overlayController = new(BuildOverlayController);
+
+    public static AnimatorController OverlayController => overlayController.Value;
+
+    public static Template Create() => new(ClassName, Build);
+
+    static Entity Build()
+    {
+        var root = new Entity(ClassName);
+        var common = root.AddComponent<StageCommon>();
+        common.overlay = BuildOverlay(root);
+        BuildHud(root, common);
+        BuildTouch(root, common);
+        // The first stage's music goes on playing through every later stage.
+        root.AddChild(MusicTemplate.Build());
+        return root;
+    }
+
+    /// <summary>Opens when the stage starts (a reload leaves the screen covered), closes on "End" (0.3 s, the
+    /// wait before the reload) and stays dark, opens again on "Start"; standing open it shows nothing.</summary>
+    static AnimatorController BuildOverlayController()
+    {
+        var closing = ArtClips.Clip("TransitionEnd");
+        var opening = ArtClips.Clip("TransitionStart");
+        var dark = new AnimationClip("TransitionDark", [closing.Frames[^1]], 1f, loop: true);
+        var open = new AnimationClip("TransitionOpen", [opening.Frames[^1]], 1f, loop: true);
+        return new AnimatorController("Screen Transition")
+            .Trigger(AnimationParameters.End)
+            .Trigger(AnimationParameters.Start)
+            .State(OpeningState, opening, isDefault: true)
+            .State(ScreenTransition.OpenState, open)
+            .State(ClosingState, closing)
+            .State(ClosedState, dark)
+            .TransitionOnEnd(OpeningState, ScreenTransition.OpenState)
+            .TransitionOnEnd(ClosingState, ClosedState)
+            .AnyState(ClosingState, Cond.If(AnimationParameters.End))
+            .AnyState(OpeningState, Cond.If(AnimationParameters.Start));
+    }
+
+    static Animator BuildOverlay(Entity root)
+    {
+        var e = new Entity(OverlayName);
+        // Carries the frames for the animator; the overlay is drawn by its image, never in the world.
+        var frames = e.AddComponent<SpriteRenderer>();
+        frames.color = Color.Clear;
+        var animator = e.AddComponent(new Animator(OverlayController) { useUnscaledTime = true });
+        var image = e.AddComponent<Image>();
+        image.anchor = Anchor.Center;
+        image.size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        image.sortingOrder = OverlayOrder;
+        e.AddComponent<ScreenTransition>();
+        root.AddChild(e);
+        return animator;
+    }
+
+    static void BuildHud(Entity root, StageCommon common)
+    {
+        var art = GameArt.Instance;
+        var hud = new Entity(HudName);
+        root.AddChild(hud);
+
+        Icon(hud, "Strawberry Icon", art.StrawberryIcon, Anchor.TopLeft, new Vector2(6f, -4f));
+        var berries = Label(hud, "Strawberry Text", InitialStrawberryText, Anchor.TopLeft, new Vector2(26f, -8f));
+        common.strawberryText = berries;
+
+        var stocks = hud.AddComponent<SpellStocks>();
+        common.stocks = stocks;
+        // Right to left from the top right corner: wind, fire, ice, bubble.
+        float x = -6f;
+        (stocks.windIcon, stocks.windText) = Stock(hud, "Wind", art.WindIcon, ref x);
+        (stocks.fireIcon, stocks.fireText) = Stock(hud, "Fire", art.FireIcon, ref x);
+        (stocks.iceIcon, stocks.iceText) = Stock(hud, "Ice", art.IceIcon, ref x);
+        (stocks.bubbleIcon, stocks.bubbleText) = Stock(hud, "Bubble", art.BubbleIcon, ref x);
+        Progress.ProgressTemplates.AddStageNumber(root, hud);
+    }
+
+    static (Image, Text) Stock(Entity hud, string name, Sprite sprite, ref float right)
+    {
+        var count = Label(hud, name + " Count", "0", Anchor.TopRight, new Vector2(right, -8f));
+        right -= 10f;
+        var icon = Icon(hud, name + " Icon", sprite, Anchor.TopRight, new Vector2(right, -4f));
+        right -= sprite.Rect.Width + 10f;
+        return (icon, count);
+    }
+
+    /// <summary>The phone's skill buttons; hidden on a desktop, where the keys cast.</summary>
+    static void BuildTouch(Entity root, StageCommon common)
+    {
+        var art = GameArt.Instance;
+        var touch = new Entity(TouchName);
+        root.AddChild(touch);
+        var mobile = touch.AddComponent<Mobile>();
+        common.touchControls = mobile;
+        touch.AddComponent<TouchOnlyOnPhone>();
+        float x = -8f;
+        (mobile.windGo, mobile.windText) = Button(touch, "Wind Button", art.WindIcon, ref x);
+        (mobile.fireGo, mobile.fireText) = Button(touch, "Fire Button", art.FireIcon, ref x);
+        (mobile.iceGo, mobile.iceText) = Button(touch, "Ice Button", art.IceIcon, ref x);
+        (mobile.bubbleGo, mobile.bubbleText) = Button(touch, "Bubble Button", art.BubbleIcon, ref x);
+    }
+
+    static (Entity, Text) Button(Entity touch, string name, Sprite sprite, ref float right)
+    {
+        var button = new Entity(name);
+        touch.AddChild(button);
+        var face = button.AddComponent<Image>();
+        face.sprite = sprite;
+        face.anchor = Anchor.BottomRight;
+        face.anchoredPosition = new Vector2(right, 56f);
+        face.size = new Vector2(36f, 36f);
+        face.preserveAspect = true;
+        var counter = new Entity(name + " Count");
+        button.AddChild(counter);
+        var text = counter.AddComponent<Text>();
+        text.anchor = Anchor.BottomRight;
+        text.anchoredPosition = new Vector2(right, 44f);
+        text.fontSize = 10f;
+        text.effect = TextEffect.Outline;
+        right -= 44f;
+        return (button, text);
+    }
+
+    static Image Icon(Entity parent, string name, Sprite sprite, Anchor anchor, Vector2 at)
+    {
+        var e = new Entity(name);
+        parent.AddChild(e);
+        var image = e.AddComponent<Image>();
+        image.sprite = sprite;
+        image.anchor = anchor;
+        image.anchoredPosition = at;
+        return image;
+    }
+
+    static Text Label(Entity parent, string name, string value, Anchor anchor, Vector2 at)
+    {
+        var e = new Entity(name);
+        parent.AddChild(e);
+        var text = e.AddComponent<Text>();
+        text.text = value;
+        text.anchor = anchor;
+        text.anchoredPosition = at;
+        text.fontSize = 10f;
+        text.effect = TextEffect.Outline;
+        return text;
+    }
+}

@@ -1,0 +1,34 @@
+using Elementa.Engine.Scenes;
+using Elementa.Game.Foundation;
+using Elementa.Game.Level.Progress;
+
+namespace Elementa.Game.Stages;
+
+/// <summary>The scenes of the game in build order. Stages stand consecutively in stage order, so the
+/// scene after a stage is the next stage.</summary>
+public static class BuildList
+{
+    /// <summary>The stages in play order: scene name and map file. Add a stage here once its map and its
+    /// solution script are in.</summary>
+    public static readonly (string Scene, string Map)[] Stages =
+    {
+        (SceneNames.FirstStage, "content/stages/level-1a.tmx"),
+        (SceneNames.Stage(2), "content/stages/level-2.tmx"),
+        (SceneNames.Stage(3), "content/stages/level-3.tmx"),
+        (SceneNames.Stage(4), "content/stages/level-4.tmx"),
+        (SceneNames.Stage(5), "content/stages/level-5.tmx"),
+        (SceneNames.Stage(6), "content/stages/level-6.tmx"),
+        (SceneNames.Stage(7), "content/stages/level-7.tmx"),
+        (SceneNames.Stage(8), "content/stages/level-8.tmx"),
+        (SceneNames.Stage(9), "content/stages/level-9.tmx"),
+        (SceneNames.Stage(10), "content/stages/level-10.tmx"),
+    };
+
+    public static IEnumerable<SceneDefinition> Scenes()
+    {
+        var registry = TemplateRegistry.CreateDefault();
+        foreach (var (scene, map) in Stages) yield return StageLoader.Definition(scene, map, registry);
+        // After the last stage; its goal leads here.
+        yield return ClosingScene.Definition();
+    }
+}
