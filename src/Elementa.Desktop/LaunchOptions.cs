@@ -1,13 +1,13 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Elementa.Desktop;
 
 /// <summary>
-/// What the command line asks of one launch: "--seconds S" plays S seconds and quits,
-/// "--screenshot FILE" also saves the last picture to FILE (after 3 seconds unless --seconds
-/// says otherwise), "--scene NAME" starts in that scene instead of the first, "--stage FILE" opens a
-/// stage map that is not in the build list (a stage in the making). The build checks
-/// run the game this way; a player starts it with no arguments.
+/// What the command line asks of one launch. A player starts the game with no arguments; the build
+/// checks play a few seconds and take a screenshot; a stage author opens a scene or a stage file.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -17,59 +17,83 @@ internal sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public string? SceneName { get; private set; }
     public string? StageFile { get; private set; }
+    public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
-    /// <summary>Arguments that could not be used, each as a line for the log; the launch goes on without them.</summary>
-    public List<string> Problems { get; } = new();
 
     /// <summary>How long to play before quitting, or null to play until the window closes.</summary>
     public float? PlaySeconds => Seconds ?? (ScreenshotPath != null ? DefaultScreenshotSeconds : null);
 
-    public const string Usage = "Usage: Elementa [--seconds S] [--screenshot FILE.png] [--scene NAME | --stage FILE.tmx]";
-
-    public static LaunchOptions Parse(string[] args)
+    /// <summary>The options, built afresh for each parse.</summary>
+    sealed class Syntax
     {
-        var o = new LaunchOptions();
-        for (int i = 0; i < args.Length; i++)
+        public readonly Option<float> Seconds = new("--seconds") { HelpName = "S", Description = "Play S seconds, then close.", CustomParser = ParseSeconds };
+        public readonly Option<string> Screenshot = new("--screenshot") { HelpName = "FILE.png", Description = $"Save the last picture to FILE.png and close (after {DefaultScreenshotSeconds:0} seconds unless --seconds says otherwise); a blank picture fails." };
+        public readonly Option<string> Scene = new("--scene") { HelpName = "NAME", Description = "Start in this scene of the build list instead of the first." };
+        public readonly Option<string> Stage = new("--stage") { HelpName = "FILE.tmx", Description = "Open a stage map that is not in the build list (a stage in the making). Not with --scene." };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+        public readonly RootCommand Root = new("Elementa, a 2D puzzle platformer. Exit codes: 0 after a normal close; 1 when the window could not be opened, "
+            + "the game could not start or stopped on an error, or a screenshot failed; 2 for bad arguments (one line on standard error).");
+
+        public Syntax()
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--seconds":
-                    if (!TryValue(args, ref i, a, o, out string? s)) break;
-                    if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) && float.IsFinite(secs) && secs > 0f)
-                        o.Seconds = secs;
-                    else
-                        o.Problems.Add($"--seconds needs a positive number of seconds, not \"{s}\"; it is ignored.");
-                    break;
-                case "--screenshot":
-                    if (TryValue(args, ref i, a, o, out string? path)) o.ScreenshotPath = path;
-                    break;
-                case "--scene":
-                    if (TryValue(args, ref i, a, o, out string? scene)) o.SceneName = scene;
-                    break;
-                case "--stage":
-                    if (TryValue(args, ref i, a, o, out string? stage)) o.StageFile = stage;
-                    break;
-                default:
-                    o.Problems.Add($"Unknown argument \"{a}\" is ignored. {Usage}");
-                    break;
-            }
+            foreach (var option in Root.Options.Where(o => o is VersionOption).ToList()) Root.Options.Remove(option);
+            foreach (Option o in Valued) Root.Options.Add(o);
+            Root.Options.Add(Verbose);
         }
+
+        public Option[] Valued => new Option[] { Seconds, Screenshot, Scene, Stage };
+    }
+
+    /// <summary>Every option with its meaning, then the scenes the game can start in.</summary>
+    public static string HelpText(IEnumerable<string> sceneNames)
+    {
+        var text = new StringWriter();
+        new Syntax().Root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = text });
+        text.WriteLine("Scenes of the build list: " + SceneList(sceneNames));
+        return text.ToString();
+    }
+
+    public static string SceneList(IEnumerable<string> names) => string.Join(", ", names.Select(n => "\"" + n + "\""));
+
+    /// <summary>Reads the arguments; null with a one-line <paramref name="error"/> when they cannot be used.</summary>
+    public static LaunchOptions? Parse(string[] args, out string error)
+    {
+        var syntax = new Syntax();
+        ParseResult result = syntax.Root.Parse(args);
+        var o = new LaunchOptions();
+        error = "";
+        if (result.Action is HelpAction)
+        {
+            o.ShowHelp = true;
+            return o;
+        }
+        foreach (Option option in syntax.Valued)
+        {
+            if (result.GetResult(option) is not { IdentifierTokenCount: > 0 } given) continue;
+            if (given.IdentifierTokenCount > 1) error = $"{option.Name} is given twice";
+            // The parser takes the next word as the value even when it is an option of its own.
+            else if (given.Tokens.Count == 0 || given.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal)) error = $"{option.Name} needs a value";
+            if (error.Length > 0) return null;
+        }
+        if (result.UnmatchedTokens.Count > 0) error = $"unknown argument \"{result.UnmatchedTokens[0]}\"";
+        else if (result.Errors.Count > 0) error = result.Errors[0].Message;
+        else if (result.GetResult(syntax.Scene) != null && result.GetResult(syntax.Stage) != null) error = "--scene and --stage cannot be given together";
+        if (error.Length > 0) return null;
+
+        if (result.GetResult(syntax.Seconds) != null) o.Seconds = result.GetValue(syntax.Seconds);
+        o.ScreenshotPath = result.GetValue(syntax.Screenshot);
+        o.SceneName = result.GetValue(syntax.Scene);
+        o.StageFile = result.GetValue(syntax.Stage);
+        o.Verbose = result.GetValue(syntax.Verbose);
         return o;
     }
 
-    static bool TryValue(string[] args, ref int i, string name, LaunchOptions o, out string? value)
+    static float ParseSeconds(ArgumentResult r)
     {
-        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
-        {
-            o.Problems.Add($"{name} needs a value and is ignored. {Usage}");
-            value = null;
-            return false;
-        }
-        value = args[++i];
-        return true;
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && float.IsFinite(seconds) && seconds > 0f)
+            return seconds;
+        r.AddError($"--seconds needs a positive number of seconds, not \"{text}\"");
+        return 0f;
     }
 }

@@ -4,6 +4,7 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Raylib;
 using Elementa.Game;
+using Elementa.Game.Stages;
 
 namespace Elementa.Desktop;
 
@@ -11,23 +12,26 @@ namespace Elementa.Desktop;
 /// The desktop game: opens the window and its devices, starts the run, plays frames until the
 /// window closes or the game quits, then saves and closes. Exit code 0 after a normal close,
 /// 1 when the window could not be opened, the game could not start, a screenshot failed or
-/// came out blank, or the game stopped on an error.
+/// came out blank, or the game stopped on an error; 2 for bad arguments or an unknown scene.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args);
+        var options = LaunchOptions.Parse(args, out string error);
+        if (options == null) return Refuse(error);
+        var sceneNames = BuildList.Scenes().Select(s => s.Name).ToList();
         if (options.ShowHelp)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.Write(LaunchOptions.HelpText(sceneNames));
             return 0;
         }
+        if (options.SceneName != null && !sceneNames.Contains(options.SceneName))
+            return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
         using var log = new DebugLog(echoToConsole: true);
         string folder = PreferencesStore.DefaultDirectory();
         log.OpenFile(folder);
-        foreach (string problem in options.Problems) log.Warning(problem);
 
         var window = RaylibWindow.Open(out string failure);
         if (window == null)
@@ -80,6 +84,13 @@ public static class Program
             window.Dispose();
         }
         return code;
+    }
+
+    /// <summary>Bad arguments: one line on standard error and exit code 2, before any window opens.</summary>
+    static int Refuse(string error)
+    {
+        Console.Error.WriteLine("elementa: " + error.ReplaceLineEndings(" "));
+        return 2;
     }
 
     /// <summary>The main loop. Returns the exit code.</summary>

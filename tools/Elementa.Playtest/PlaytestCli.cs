@@ -4,6 +4,7 @@ using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Game;
+using Elementa.Game.Stages;
 
 namespace Elementa.Playtest;
 
@@ -39,7 +40,7 @@ public static class PlaytestCli
         if (options == null) return Bad(stderr, error);
         if (options.Help)
         {
-            stdout.WriteLine(PlaytestOptions.Usage);
+            stdout.Write(PlaytestOptions.HelpText(BuildList.Scenes().Select(d => d.Name)));
             return Ok;
         }
 
@@ -60,41 +61,36 @@ public static class PlaytestCli
 
         using (trace)
         {
-            var log = new DebugLog();
+            var log = new DebugLog(echoToConsole: options.Verbose);
             var prefs = new PreferencesStore(options.PrefsDirectory, log);
             var devices = PlatformDevices.Headless(out var input);
             using var rt = new Runtime(devices, prefs, log);
             GameSetup.Install(rt);
-            if (options.StageFile != null)
+            string? refused = Start(rt, options);
+            if (refused != null)
             {
-                if (!GameSetup.StartStage(rt, options.StageFile))
-                    return Bad(stderr, $"stage \"{options.StageFile}\" could not be loaded: {LastError(log)}");
+                // The log of the refused start is the evidence; it goes into the dump all the same.
+                if (options.DumpFile != null) WriteDump(rt, 0, options.DumpFile, out _);
+                return Bad(stderr, refused);
             }
-            else if (!GameSetup.Start(rt, options.Scene))
-                return Bad(stderr, $"scene \"{options.Scene ?? "(first of the build list)"}\" could not be started: {LastError(log)}");
 
+            var measure = options.Measure ? new PlaytestMeasure(rt, script, options.FrameTime) : null;
             float dt = (float)options.FrameTime;
             long frames = options.Frames;
             long ran = 0;
             for (; ran < frames && !rt.QuitRequested; ran++)
             {
                 script.ApplyDue(ran * options.FrameTime, input);
-                rt.Frame(dt);
+                if (measure != null) measure.Frame(ran, dt);
+                else rt.Frame(dt);
                 trace?.Write(rt);
             }
 
             rt.Preferences.Save();
-            if (options.DumpFile != null)
-            {
-                byte[] dump = StateDump.Write(rt, ran);
-                try { File.WriteAllBytes(options.DumpFile, dump); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    return Bad(stderr, $"dump file {options.DumpFile} could not be written: {e.Message}");
-                }
-            }
+            if (options.DumpFile != null && !WriteDump(rt, ran, options.DumpFile, out error)) return Bad(stderr, error);
 
             Summary(stdout, rt, ran, options, script, log);
+            measure?.Report(stdout);
         }
         return Ok;
     }
@@ -115,11 +111,42 @@ public static class PlaytestCli
             if (e.Level != LogLevel.Info) stdout.WriteLine("[" + StateDump.LevelName(e.Level) + "] " + e.Text);
     }
 
-    static string LastError(DebugLog log)
+    /// <summary>Enters the scene or stage the options name; null when it runs, else why not, in one line.</summary>
+    static string? Start(Runtime rt, PlaytestOptions options)
     {
-        for (int i = log.Entries.Count - 1; i >= 0; i--)
+        int logged = rt.Log.Entries.Count;
+        if (options.StageFile != null)
+            return GameSetup.StartStage(rt, options.StageFile) ? null
+                : $"stage \"{options.StageFile}\" could not be loaded: {FirstErrorSince(rt.Log, logged)}";
+        if (options.Scene != null && rt.BuildIndexOf(options.Scene) < 0)
+            return $"scene \"{options.Scene}\" could not be started: it is not in the build list; the scenes are {PlaytestOptions.SceneList(rt.BuildList.Select(s => s.Name))}";
+        return GameSetup.Start(rt, options.Scene) ? null
+            : $"scene \"{options.Scene ?? rt.BuildList.FirstOrDefault()?.Name ?? "(first of the build list)"}\" could not be started: {FirstErrorSince(rt.Log, logged)}";
+    }
+
+    /// <summary>The first error logged since entry <paramref name="start"/>: the loader's reason, before the
+    /// runtime's own "was not loaded" line.</summary>
+    static string FirstErrorSince(DebugLog log, int start)
+    {
+        for (int i = Math.Min(start, log.Entries.Count); i < log.Entries.Count; i++)
             if (log.Entries[i].Level == LogLevel.Error) return log.Entries[i].Text;
         return "no reason was logged";
+    }
+
+    static bool WriteDump(Runtime rt, long frames, string path, out string error)
+    {
+        error = "";
+        byte[] dump = StateDump.Write(rt, frames);
+        try
+        {
+            File.WriteAllBytes(path, dump);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"dump file {path} could not be written: {e.Message}";
+            return false;
+        }
     }
 
     static int Bad(TextWriter stderr, string message)

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Elementa.Game.Tests.Playtest;
+
+/// <summary>What the tool tells besides the dump: its help, why a scene was refused, and its measurements.</summary>
+public class PlaytestReportTests
+{
+    [Fact]
+    public void Help_lists_every_option_with_its_meaning_and_the_scenes_of_the_build_list()
+    {
+        using var run = new PlaytestRun();
+        var (code, stdout, stderr) = run.Run("--help");
+        Assert.Equal((0, ""), (code, stderr));
+        foreach (string option in new[] { "--scene", "--stage", "--seconds", "--frame-dt", "--input", "--dump", "--prefs-dir", "--trace", "--watch", "--measure", "--verbose", "--help" })
+            Assert.Matches(@"(?m)^\s+(-\S+, )*" + option + @"\b.*\S+\s{2,}\S", stdout);
+        Assert.Contains("Scenes of the build list: \"Level 1a\", \"Level 2\",", stdout);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_valid_names()
+    {
+        using var run = new PlaytestRun();
+        var (code, _, stderr) = run.Run("--seconds", "1", "--scene", "Level 99");
+        Assert.Equal(2, code);
+        Assert.StartsWith("playtest: scene \"Level 99\" could not be started: it is not in the build list; the scenes are \"Level 1a\", \"Level 2\", ", stderr);
+        Assert.Contains("\"Level 10\"", stderr);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("missing.tmx", null, "the stage file is missing")]
+    [InlineData("broken.tmx", "<map version=\"1.10\"", "broken.tmx")]
+    public void A_refused_stage_tells_the_loaders_reason_and_still_writes_the_dump(string file, string? text, string reason)
+    {
+        using var run = new PlaytestRun();
+        string map = text == null ? run.PathOf(file) : run.Write(file, text);
+        string dump = run.PathOf("refused.json");
+        var (code, stdout, stderr) = run.Run("--seconds", "1", "--stage", map, "--dump", dump);
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith($"playtest: stage \"{map}\" could not be loaded: ", stderr);
+        Assert.Contains(reason, stderr);
+        Assert.DoesNotContain("was not loaded", stderr);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(0, doc.RootElement.GetProperty("frames").GetInt64());
+        var errors = doc.RootElement.GetProperty("log").EnumerateArray()
+            .Where(l => l.GetProperty("level").GetString() == "error").Select(l => l.GetProperty("text").GetString()!).ToList();
+        Assert.Contains(errors, e => e.Contains(reason));
+        Assert.Contains(errors, e => e.Contains("was not loaded"));
+    }
+
+    [Theory]
+    [InlineData("1/60", 1)]
+    [InlineData("0.05", 3)]
+    public void Measure_reports_allocation_speed_fixed_steps_and_the_frame_a_key_press_moved_the_player(string frameTime, int mostSteps)
+    {
+        using var run = new PlaytestRun();
+        // The player stands on the floor by 1 s; the press at 1.5 s starts a run to the right.
+        string script = run.Write("walk.json", """{"events":[{"t":1.5,"control":"<Keyboard>/rightArrow","value":1},{"t":2.5,"control":"<Keyboard>/j","value":1},{"t":2.6,"control":"<Keyboard>/j","value":0}]}""");
+        var (code, stdout, stderr) = run.Run("--seconds", "4", "--frame-dt", frameTime, "--input", script, "--measure");
+        Assert.Equal((0, ""), (code, stderr));
+
+        string[] lines = stdout.Split('\n').Where(l => l.StartsWith("measure: ")).ToArray();
+        Assert.Equal(6, lines.Length);
+        Assert.StartsWith("measure: \"Level 1a\": ", lines[0]);
+        Assert.Matches(@"^measure: allocated per frame, steady play: [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[1]);
+        Assert.Matches(@"^measure: allocated per frame, while casting \(a spell in play\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
+        Assert.Matches(@"^measure: speed: [\d.]+ simulated seconds per wall second \(4 s simulated in [\d.]+ s\)$", lines[3]);
+        // 4 s of 60 steps a second, give or take the one still in the accumulator.
+        Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[4]);
+
+        var press = System.Text.RegularExpressions.Regex.Match(lines[5], @"^measure: input: <Keyboard>/rightArrow pressed in frame (\d+) changed the player's velocity in frame (\d+) \((\d+) frames later\)$");
+        Assert.True(press.Success, lines[5]);
+        double dt = frameTime == "0.05" ? 0.05 : 1.0 / 60;
+        Assert.Equal(Math.Ceiling(1.5 / dt - 1e-9), double.Parse(press.Groups[1].Value));
+        Assert.InRange(int.Parse(press.Groups[3].Value), 0, 1);
+    }
+}
