@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Xml;
 using System.Xml.Linq;
+using Elementa.Engine.Files;
 using Elementa.Engine.Platform;
 
 namespace Elementa.Engine.Tiled;
@@ -14,14 +15,30 @@ namespace Elementa.Engine.Tiled;
 /// or in their own file, cut from one image; tile, object and group layers; custom properties on
 /// the map, layers, objects, tilesets and tiles. A file either reads completely or not at all: the
 /// first problem ends the read with one line that names the file and where in it.
+/// A stage file comes from anyone, so every read is bounded (sizes, nesting, counts below) and
+/// the files it names must lie in the stage's own folder tree or in the game's content folder.
 /// </summary>
 public static class TmxReader
 {
+    /// <summary>Deepest element nesting of a map or tileset file (a group in a group... counts each level).</summary>
+    public const int MaxDepth = 32;
+    public const int MaxElements = 250_000;
+    /// <summary>A stage is at most this many tiles a side, and <see cref="MaxTiles"/> in all.</summary>
+    public const int MaxSide = 4096;
+    public const int MaxTiles = 1 << 20;
+    public const int MaxLayers = 256;
+    public const int MaxTilesets = 64;
+    public const int MaxTilesPerTileset = 65_536;
+    public const int MaxObjects = 1000;
+    public const int MaxPropertiesPerList = 256;
+    public const int MaxProperties = 20_000;
+
     static readonly XmlReaderSettings Settings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
         IgnoreComments = true,
+        MaxCharactersInDocument = FileKind.Stage.MaxBytes,
     };
 
     /// <summary>Reads the map at <paramref name="path"/>. <paramref name="displayName"/> (the path as the
@@ -30,27 +47,12 @@ public static class TmxReader
     {
         string display = displayName ?? path;
         map = null;
-        error = "";
-        if (!File.Exists(path))
+        if (!BoundedFile.TryReadBytes(path, FileKind.Stage, out var bytes, out string problem))
         {
-            error = $"{display}: the stage file is missing.";
+            error = $"{display}: {problem}.";
             return false;
         }
-        try
-        {
-            using var stream = File.OpenRead(path);
-            return TryParse(stream, Path.GetFullPath(path), display, out map, out error);
-        }
-        catch (IOException e)
-        {
-            error = $"{display}: the stage file could not be read: {e.Message}";
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            error = $"{display}: the stage file could not be read: {e.Message}";
-            return false;
-        }
+        return TryParse(new MemoryStream(bytes), Path.GetFullPath(path), display, out map, out error);
     }
 
     /// <summary>Reads a map from text; <paramref name="path"/> is where it stands, for tileset and
@@ -83,8 +85,24 @@ public static class TmxReader
         }
     }
 
+    /// <summary>Loads the document once its nesting and element count are known to be within bounds:
+    /// a quick streaming pass first, so a hostile file never becomes a deep tree.</summary>
     static XDocument Load(Stream stream)
     {
+        using (var scan = XmlReader.Create(stream, Settings))
+        {
+            int elements = 0;
+            while (scan.Read())
+            {
+                if (scan.NodeType != XmlNodeType.Element) continue;
+                int line = ((IXmlLineInfo)scan).LineNumber;
+                if (scan.Depth >= MaxDepth)
+                    throw new TiledFormatException($"line {line}: elements are nested more than {MaxDepth} deep, the limit for a stage");
+                if (++elements > MaxElements)
+                    throw new TiledFormatException($"line {line}: the file has more than {MaxElements:N0} elements, the limit for a stage");
+            }
+        }
+        stream.Position = 0;
         using var reader = XmlReader.Create(stream, Settings);
         return XDocument.Load(reader, LoadOptions.SetLineInfo);
     }
@@ -107,7 +125,9 @@ public static class TmxReader
     sealed class Reader(string mapPath, string mapDisplay)
     {
         readonly Dictionary<string, TiledTileset> externalTilesets = new(StringComparer.Ordinal);
+        readonly string[] allowedFolders = AllowedFolders(mapPath);
         TiledMap map = null!;
+        int layerCount, objectCount, propertyCount;
 
         public TiledMap Map(XDocument doc)
         {
@@ -122,6 +142,8 @@ public static class TmxReader
                 throw Fail(root, "the map is infinite; stages are maps of fixed size (untick Infinite in the map properties)");
             map.Width = PositiveInt(root, "width");
             map.Height = PositiveInt(root, "height");
+            if (map.Width > MaxSide || map.Height > MaxSide || (long)map.Width * map.Height > MaxTiles)
+                throw Fail(root, $"the map is {map.Width}×{map.Height} tiles, more than a stage may have ({MaxTiles:N0} tiles, {MaxSide} a side)");
             map.TileWidth = PositiveInt(root, "tilewidth");
             map.TileHeight = PositiveInt(root, "tileheight");
             map.BackgroundColor = OptionalColor(root, "backgroundcolor");
@@ -133,7 +155,10 @@ public static class TmxReader
                 switch (el.Name.LocalName)
                 {
                     case "properties": map.Properties = Properties(el, Path.GetDirectoryName(mapPath)!); break;
-                    case "tileset": tilesets.Add(TilesetRef(el)); break;
+                    case "tileset":
+                        if (tilesets.Count == MaxTilesets) throw Fail(el, $"the map has more than {MaxTilesets} tilesets, the limit for a stage");
+                        tilesets.Add(TilesetRef(el));
+                        break;
                     default:
                         var layer = Layer(el, null);
                         if (layer != null) layers.Add(layer);
@@ -147,6 +172,8 @@ public static class TmxReader
 
         TiledLayer? Layer(XElement el, TiledGroupLayer? group)
         {
+            if (el.Name.LocalName is "layer" or "objectgroup" or "group" or "imagelayer" && ++layerCount > MaxLayers)
+                throw Fail(el, $"the map has more than {MaxLayers} layers, the limit for a stage");
             TiledLayer? layer = el.Name.LocalName switch
             {
                 "layer" => TileLayer(el),
@@ -205,6 +232,7 @@ public static class TmxReader
                 if (s.Length == 0) continue;
                 if (!uint.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out uint gid))
                     throw Fail(data, $"{where} has \"{s.ToString()}\" in its tile data, which is not a tile id");
+                if (result.Count > expected) break;
                 result.Add(gid);
             }
             return Checked(data, where, result.ToArray(), expected);
@@ -220,12 +248,14 @@ public static class TmxReader
                 bytes = compression switch
                 {
                     "" => bytes,
-                    "zlib" => Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress)),
-                    "gzip" => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress)),
+                    "zlib" => Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), 4L * expected),
+                    "gzip" => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), 4L * expected),
                     _ => throw Fail(data, $"{where} uses {compression} compression; choose CSV, or base64 uncompressed, zlib or gzip"),
                 };
             }
             catch (InvalidDataException) { throw Fail(data, $"{where} has {compression} tile data that does not decompress"); }
+            if (bytes.Length > 4L * expected)
+                throw Fail(data, $"{where} has tile data that decompresses to more than its size {map.Width}×{map.Height} needs");
             if (bytes.Length % 4 != 0) throw Fail(data, $"{where} has tile data of {bytes.Length} bytes, not a whole number of tiles");
             var gids = new uint[bytes.Length / 4];
             for (int i = 0; i < gids.Length; i++)
@@ -233,13 +263,16 @@ public static class TmxReader
             return Checked(data, where, gids, expected);
         }
 
-        static byte[] Inflate(Stream s)
+        /// <summary>Inflates at most one byte past <paramref name="most"/>: enough to tell that a layer's
+        /// data is too long, without letting a small file grow into gigabytes.</summary>
+        static byte[] Inflate(Stream s, long most)
         {
             using (s)
             {
-                var output = new MemoryStream();
-                s.CopyTo(output);
-                return output.ToArray();
+                var output = new byte[most + 1];
+                int total = 0, n;
+                while (total < output.Length && (n = s.Read(output, total, output.Length - total)) > 0) total += n;
+                return total == output.Length ? output : output[..total];
             }
         }
 
@@ -248,6 +281,7 @@ public static class TmxReader
             var result = new List<uint>(expected);
             foreach (var t in data.Elements("tile"))
             {
+                if (result.Count > expected) break;
                 long gid = Long(t, "gid", 0);
                 if (gid < 0 || gid > uint.MaxValue) throw Fail(t, $"{where} has {gid} in its tile data, which is not a tile id");
                 result.Add((uint)gid);
@@ -269,6 +303,7 @@ public static class TmxReader
             var objects = new List<TiledObject>();
             foreach (var o in el.Elements("object"))
             {
+                if (++objectCount > MaxObjects) throw Fail(o, $"the map has more than {MaxObjects:N0} objects, the limit for a stage");
                 var obj = Object(o, layer);
                 if (!map.AddObject(obj)) throw Fail(o, $"{obj} has the same id as another object");
                 objects.Add(obj);
@@ -368,7 +403,7 @@ public static class TmxReader
             }
             else
             {
-                string full = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(mapPath)!, source));
+                string full = Confined(el, Path.Combine(Path.GetDirectoryName(mapPath)!, source), "tileset file", source);
                 if (!externalTilesets.TryGetValue(full, out tileset!))
                 {
                     tileset = ExternalTileset(el, full, source);
@@ -381,20 +416,21 @@ public static class TmxReader
         TiledTileset ExternalTileset(XElement at, string full, string source)
         {
             string display = Path.Combine(Path.GetDirectoryName(mapDisplay) ?? "", source).Replace('\\', '/');
-            if (!File.Exists(full)) throw Fail(at, $"the tileset file \"{source}\" is missing");
+            if (!File.Exists(full) && !Directory.Exists(full)) throw Fail(at, $"the tileset file \"{source}\" is missing");
+            if (!BoundedFile.TryReadBytes(full, FileKind.Tileset, out var bytes, out string problem))
+                throw new TiledFormatException(problem, display);
             XDocument doc;
             try
             {
-                using var stream = File.OpenRead(full);
-                doc = Load(stream);
+                doc = Load(new MemoryStream(bytes));
             }
             catch (XmlException e)
             {
                 throw new TiledFormatException($"line {e.LineNumber}: malformed XML: {StripLocation(e.Message)}", display);
             }
-            catch (IOException e)
+            catch (TiledFormatException e) when (e.File == null)
             {
-                throw new TiledFormatException($"the tileset file could not be read: {e.Message}", display);
+                throw new TiledFormatException(e.Message, display);
             }
             var root = doc.Root!;
             if (root.Name.LocalName != "tileset")
@@ -421,12 +457,13 @@ public static class TmxReader
             t.Margin = Int(el, "margin", 0);
             var image = el.Element("image") ?? throw Fail(el, $"{where} has no image; tilesets made of separate images are not supported");
             string src = Attr(image, "source") ?? throw Fail(image, $"{where} has an image without a file");
-            t.Image = new TiledImage(Path.GetFullPath(Path.Combine(dir, src)), Int(image, "width", 0), Int(image, "height", 0), OptionalColor(image, "trans"));
+            t.Image = new TiledImage(Confined(image, Path.Combine(dir, src), "image", src), Int(image, "width", 0), Int(image, "height", 0), OptionalColor(image, "trans"));
             int fitCols = t.Image.Width > 0 ? (t.Image.Width - 2 * t.Margin + t.Spacing) / (t.TileWidth + t.Spacing) : 0;
             int fitRows = t.Image.Height > 0 ? (t.Image.Height - 2 * t.Margin + t.Spacing) / (t.TileHeight + t.Spacing) : 0;
             t.Columns = Int(el, "columns", fitCols);
             t.TileCount = Int(el, "tilecount", fitCols * fitRows);
             if (t.Columns <= 0 || t.TileCount <= 0) throw Fail(el, $"{where} has no tiles (give its image a size, or columns and tilecount)");
+            if (t.TileCount > MaxTilesPerTileset) throw Fail(el, $"{where} has {t.TileCount} tiles, more than the limit of {MaxTilesPerTileset:N0}");
             if (el.Element("tileoffset") is { } offset && (Int(offset, "x", 0) != 0 || Int(offset, "y", 0) != 0))
                 throw Fail(offset, $"{where} has a drawing offset; tile offsets are not supported");
             foreach (var c in el.Elements())
@@ -450,6 +487,8 @@ public static class TmxReader
             var list = new List<TiledProperty>();
             foreach (var p in el.Elements("property"))
             {
+                if (list.Count == MaxPropertiesPerList) throw Fail(p, $"more than {MaxPropertiesPerList} properties in one list, the limit for a stage");
+                if (++propertyCount > MaxProperties) throw Fail(p, $"the file has more than {MaxProperties:N0} properties, the limit for a stage");
                 string name = Attr(p, "name") ?? throw Fail(p, "a property has no name");
                 string typeName = Attr(p, "type") ?? "string";
                 string raw = Attr(p, "value") ?? p.Value;
@@ -506,6 +545,40 @@ public static class TmxReader
                 list.Add(prop);
             }
             return new TiledProperties(list.ToArray());
+        }
+
+        // ---- Where named files may be -------------------------------------------------------------
+
+        /// <summary>The real path of a file the stage names, if it lies in the stage's folder tree or a
+        /// content folder; otherwise the read stops with a line naming the path as written.</summary>
+        string Confined(XElement at, string path, string what, string written)
+        {
+            string? real = RealPath.Of(path);
+            if (real != null)
+                foreach (var folder in allowedFolders)
+                    if (RealPath.IsInside(real, folder)) return real;
+            throw Fail(at, $"the {what} \"{written}\" lies outside the stage's folder and the game's content folder");
+        }
+
+        /// <summary>The stage's own folder, the nearest folder named "content" above it (the content
+        /// tree it belongs to), and the content folder beside the game.</summary>
+        static string[] AllowedFolders(string mapPath)
+        {
+            var folders = new List<string>();
+            void Add(string? folder)
+            {
+                if (folder != null && RealPath.Of(folder) is { } real) folders.Add(real);
+            }
+            string dir = Path.GetDirectoryName(mapPath)!;
+            Add(dir);
+            for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+                if (d.Name == "content")
+                {
+                    Add(d.FullName);
+                    break;
+                }
+            Add(Path.Combine(AppContext.BaseDirectory, "content"));
+            return folders.ToArray();
         }
 
         // ---- Attributes --------------------------------------------------------------------------

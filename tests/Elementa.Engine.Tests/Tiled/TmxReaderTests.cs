@@ -276,7 +276,34 @@ public sealed class TmxReaderTests : IDisposable
         { Map("<objectgroup id=\"2\" name=\"O\"><object id=\"5\" x=\"zero\" y=\"0\"/></objectgroup>"), "x=\"zero\", which is not a number" },
         { Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"gone.tsx\"/>"), "the tileset file \"gone.tsx\" is missing" },
         { Map("").Replace("<image source=\"t.png\" width=\"128\" height=\"16\"/>", ""), "tileset \"t\" has no image" },
+        // Hostile files: each meets a limit and is refused in one line, without running out of stack or memory.
+        { Map(string.Concat(Enumerable.Repeat("<group>", 40_000)) + string.Concat(Enumerable.Repeat("</group>", 40_000))),
+            "elements are nested more than 32 deep, the limit for a stage" },
+        { Map("<objectgroup id=\"2\" name=\"O\"><object id=\"5\" x=\"0\" y=\"0\">" + string.Concat(Enumerable.Repeat("<properties><property name=\"p\" type=\"class\">", 20_000)) + "</objectgroup>"),
+            "nested more than 32 deep" },
+        { Map($"<layer id=\"4\" name=\"Bomb\" width=\"3\" height=\"2\"><data encoding=\"base64\" compression=\"zlib\">{Compressed(new byte[64 << 20], zlib: true)}</data></layer>"),
+            "layer 4 \"Bomb\" has tile data that decompresses to more than its size 3×2 needs" },
+        { Map($"<layer id=\"4\" name=\"Bomb\" width=\"3\" height=\"2\"><data encoding=\"base64\" compression=\"gzip\">{Compressed(new byte[64 << 20], zlib: false)}</data></layer>"),
+            "decompresses to more than its size" },
+        { Map("", w: 50_000, h: 50_000), "line 2: the map is 50000×50000 tiles, more than a stage may have (1,048,576 tiles, 4096 a side)" },
+        { Map("", w: 65_536, h: 65_536), "the map is 65536×65536 tiles, more than a stage may have" },
+        { Map("", w: 4096, h: 4096), "the map is 4096×4096 tiles, more than a stage may have" },
+        { Map("<objectgroup id=\"2\" name=\"Berries\">" + string.Concat(Enumerable.Range(1, 16_000).Select(i => $"<object id=\"{i}\" type=\"Strawberry\" x=\"8\" y=\"8\"/>")) + "</objectgroup>"),
+            "the map has more than 1,000 objects, the limit for a stage" },
+        { Map("<objectgroup id=\"2\" name=\"O\"><object id=\"5\" x=\"0\" y=\"0\"><properties>" + string.Concat(Enumerable.Range(0, 300).Select(i => $"<property name=\"p{i}\" value=\"1\"/>")) + "</properties></object></objectgroup>"),
+            "more than 256 properties in one list" },
+        { Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"../../../../../../../../etc/passwd\"/>"),
+            "the tileset file \"../../../../../../../../etc/passwd\" lies outside the stage's folder and the game's content folder" },
+        { Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"/dev/zero\"/>"), "the tileset file \"/dev/zero\" lies outside" },
+        { Map("").Replace("t.png", "/dev/zero"), "the image \"/dev/zero\" lies outside the stage's folder and the game's content folder" },
     };
+
+    static string Compressed(byte[] raw, bool zlib)
+    {
+        var o = new MemoryStream();
+        using (Stream z = zlib ? new ZLibStream(o, CompressionLevel.SmallestSize, true) : new GZipStream(o, CompressionLevel.SmallestSize, true)) z.Write(raw);
+        return Convert.ToBase64String(o.ToArray());
+    }
 
     [Theory]
     [MemberData(nameof(BrokenMaps))]
@@ -296,6 +323,59 @@ public sealed class TmxReaderTests : IDisposable
         string error = Fails(Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"bad.tsx\"/>"));
 
         Assert.Equal("content/stages/bad.tsx: line 1: tileset \"bad\" has no tiles (give its image a size, or columns and tilecount)", error);
+    }
+
+    public static TheoryData<string, string> NamedFiles => new()
+    {
+        { "link out", "content/stages/stage.tmx: line 3: the tileset file \"out.tsx\" lies outside the stage's folder and the game's content folder" },
+        { "link to a device", "content/stages/stage.tmx: line 3: the tileset file \"out.tsx\" lies outside the stage's folder and the game's content folder" },
+        { "fifo", "content/stages/out.tsx: the tileset file is a named pipe (FIFO), not a regular file" },
+        { "large", "content/stages/out.tsx: the tileset file is larger than 1 MB, the limit for a tileset file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedFiles))]
+    public void ATilesetThatIsNotASmallFileInTheStagesFoldersIsRefusedAtOnce(string kind, string expected)
+    {
+        string tsx = Path.Combine(folder, "out.tsx");
+        string outside = Path.Combine(Path.GetTempPath(), "elementa-outside-" + Guid.NewGuid().ToString("N") + ".tsx");
+        File.WriteAllText(outside, "<tileset name=\"x\" tilewidth=\"16\" tileheight=\"16\" tilecount=\"1\" columns=\"1\"><image source=\"t.png\"/></tileset>");
+        try
+        {
+            switch (kind)
+            {
+                case "link out": File.CreateSymbolicLink(tsx, outside); break;
+                case "link to a device": File.CreateSymbolicLink(tsx, "/dev/zero"); break;
+                case "fifo": System.Diagnostics.Process.Start("mkfifo", tsx)!.WaitForExit(); break;
+                case "large": File.WriteAllText(tsx, "<tileset>" + new string(' ', 2 << 20) + "</tileset>"); break;
+            }
+
+            Assert.Equal(expected, Fails(Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"out.tsx\"/>")));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void ALinkedFolderInsideTheStagesFolderMayHoldItsTilesets()
+    {
+        string shared = Directory.CreateTempSubdirectory("elementa-shared-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(shared, "t.tsx"), "<tileset name=\"x\" tilewidth=\"16\" tileheight=\"16\" tilecount=\"1\" columns=\"1\"><image source=\"t.png\"/></tileset>");
+            Directory.CreateDirectory(Path.Combine(folder, "sets"));
+            File.CreateSymbolicLink(Path.Combine(folder, "sets", "real.tsx"), "../real.tsx");
+            File.Copy(Path.Combine(shared, "t.tsx"), Path.Combine(folder, "real.tsx"));
+
+            Read(Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"sets/real.tsx\"/>"));
+            Assert.Contains("lies outside", Fails(Map("").Replace(Tileset, $"<tileset firstgid=\"1\" source=\"{Path.Combine(shared, "t.tsx")}\"/>")));
+        }
+        finally
+        {
+            Directory.Delete(shared, recursive: true);
+        }
     }
 
     [Fact]
