@@ -47,7 +47,11 @@ public sealed class Runtime : IDisposable
         Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
         Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
         Screen = AddSystem(new Screen());
+        Localization = AddSystem(new Elementa.Engine.Localization.LocalizationService());
     }
+
+    /// <summary>The languages, their string tables and the selected locale.</summary>
+    public Elementa.Engine.Localization.LocalizationService Localization { get; }
 
     /// <summary>Full screen, resolutions and the displays.</summary>
     public Screen Screen { get; }

@@ -1,0 +1,56 @@
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+
+namespace Elementa.Engine.Localization;
+
+/// <summary>
+/// Keeps a text in the selected language: the text component shows the string <see cref="key"/> of
+/// <see cref="table"/>, and shows the new language's string the moment another locale is selected.
+/// The stage data sets the table and the key; the text is the one on the same object unless set.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    public string table = "";
+    public string key = "";
+    public Text? text;
+
+    Action<Locale>? onChanged;
+    Action? onLoaded;
+
+    LocalizationService Service => Runtime.Localization;
+
+    public override void OnEnable()
+    {
+        text ??= Entity.GetComponent<Text>();
+        onChanged ??= _ => Refresh();
+        onLoaded ??= Refresh;
+        var service = Service;
+        service.SelectedLocaleChanged += onChanged;
+        // Asking for the initialisation starts the loading; its end fills the text.
+        var loading = service.InitializationOperation;
+        if (loading.IsDone) Refresh();
+        else loading.Completed += onLoaded;
+    }
+
+    public override void OnDisable()
+    {
+        var service = Service;
+        if (onChanged != null) service.SelectedLocaleChanged -= onChanged;
+        if (onLoaded != null) service.InitializationOperation.Completed -= onLoaded;
+    }
+
+    /// <summary>Shows another string of the tables.</summary>
+    public void SetEntry(string table, string key)
+    {
+        this.table = table ?? "";
+        this.key = key ?? "";
+        if (IsActiveAndEnabled && Service.IsReady) Refresh();
+    }
+
+    /// <summary>Reads the string again in the selected language.</summary>
+    public void Refresh()
+    {
+        if (text == null) return;
+        text.text = Service.GetString(table, key);
+    }
+}
