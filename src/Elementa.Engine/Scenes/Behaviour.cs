@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     Dictionary<string, Action>? operations;
+    Dictionary<(string, Type), Delegate>? argumentOperations;
 
     public virtual void Start() { }
     public virtual void FixedUpdate() { }
@@ -92,6 +93,27 @@ public abstract class Behaviour : Component
         operations[name] = action;
         return true;
     }
+
+    /// <summary>The public operation <paramref name="name"/> that takes one <typeparamref name="T"/>, as a delegate
+    /// made once per behaviour (the method is found once per class); false when there is none.</summary>
+    public bool TryGetOperation<T>(string name, out Action<T> action)
+    {
+        argumentOperations ??= new Dictionary<(string, Type), Delegate>();
+        if (argumentOperations.TryGetValue((name, typeof(T)), out var d))
+        {
+            action = (Action<T>)d;
+            return true;
+        }
+        var method = MomentCache.Operation(GetType(), name, typeof(T));
+        if (method == null)
+        {
+            action = null!;
+            return false;
+        }
+        action = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), this, method);
+        argumentOperations[(name, typeof(T))] = action;
+        return true;
+    }
 }
 
 [Flags]
@@ -102,6 +124,7 @@ internal static class MomentCache
 {
     static readonly Dictionary<Type, MomentMask> masks = new();
     static readonly Dictionary<(Type, string), MethodInfo?> ops = new();
+    static readonly Dictionary<(Type, string, Type), MethodInfo?> argumentOps = new();
     static readonly object gate = new();
 
     public static MomentMask For(Type type)
@@ -127,6 +150,22 @@ internal static class MomentCache
             if (mi != null && (mi.ReturnType != typeof(void) || mi.DeclaringType == typeof(Behaviour) || mi.DeclaringType == typeof(Component)))
                 mi = null;
             ops[(type, name)] = mi;
+            return mi;
+        }
+    }
+
+    /// <summary>The public instance operation <paramref name="name"/> returning nothing and taking exactly one
+    /// parameter of type <paramref name="argument"/>.</summary>
+    public static MethodInfo? Operation(Type type, string name, Type argument)
+    {
+        lock (gate)
+        {
+            if (argumentOps.TryGetValue((type, name, argument), out var mi)) return mi;
+            mi = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, new[] { argument });
+            if (mi != null && (mi.ReturnType != typeof(void) || mi.GetParameters()[0].ParameterType != argument
+                || mi.DeclaringType == typeof(Behaviour) || mi.DeclaringType == typeof(Component)))
+                mi = null;
+            argumentOps[(type, name, argument)] = mi;
             return mi;
         }
     }

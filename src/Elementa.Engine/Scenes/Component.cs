@@ -37,6 +37,8 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => activeAndEnabled;
+    /// <summary>True once the component is gone: its object was destroyed, or it was taken off the object.</summary>
+    public bool IsDestroyed { get; private set; }
     public bool IsCreated => created;
 
     public virtual void OnCreate() { }
@@ -63,7 +65,7 @@ public abstract class Component
 
     internal void RefreshEnabled()
     {
-        bool now = enabled && created && entity is { IsLive: true, ActiveInHierarchy: true, IsDestroyed: false };
+        bool now = enabled && created && !IsDestroyed && entity is { IsLive: true, ActiveInHierarchy: true, IsDestroyed: false };
         if (now == activeAndEnabled) return;
         activeAndEnabled = now;
         if (now)
@@ -87,6 +89,7 @@ public abstract class Component
             OnDisable();
         }
         if (created) OnDestroy();
+        IsDestroyed = true;
         Detached();
     }
 

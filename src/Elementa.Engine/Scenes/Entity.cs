@@ -188,6 +188,15 @@ public sealed class Entity
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    /// <summary>Takes one component off the object for good: it is disabled and destroyed at once (OnDisable,
+    /// OnDestroy) and no lookup finds it again. The object and its other components stay.</summary>
+    public void DestroyComponent(Component component)
+    {
+        if (component.EntityOrNull != this) return;
+        components.Remove(component);
+        component.Destroyed();
+    }
+
     /// <summary>World position shortcut.</summary>
     public Vector3 Position
     {

@@ -15,6 +15,8 @@ public enum FillMethod { Horizontal, Vertical }
 public sealed class Image : UiElement
 {
     public Sprite? sprite;
+    /// <summary>Shown instead of <see cref="sprite"/> while set (a control's sprite swap), leaving the sprite itself alone.</summary>
+    public Sprite? overrideSprite;
     public Color color = Color.White;
     /// <summary>The box in UI units; zero takes the sprite's pixel size.</summary>
     public Vector2 size;
@@ -24,16 +26,19 @@ public sealed class Image : UiElement
     public float fillAmount = 1f;
     public FillMethod fillMethod;
 
+    Sprite? Shown => overrideSprite ?? sprite;
+
     Vector2 UnitSize() =>
         size.X > 0f && size.Y > 0f ? size
-        : sprite != null ? new Vector2(sprite.Rect.Width, sprite.Rect.Height)
+        : Shown is { } s ? new Vector2(s.Rect.Width, s.Rect.Height)
         : Vector2.Zero;
 
     public override RectF ScreenRect(IRenderer renderer) => Snap(Box(UiCanvas.Of(renderer)));
 
     RectF Box(in UiCanvas canvas)
     {
-        var box = canvas.Box(anchor, anchoredPosition, UnitSize() * canvas.Scale);
+        var box = canvas.Box(anchor, PlacedPosition, UnitSize() * canvas.Scale);
+        var sprite = Shown;
         if (preserveAspect && sprite != null && box.Width > 0f && box.Height > 0f)
         {
             float aspect = (float)sprite.Rect.Width / sprite.Rect.Height;
@@ -54,6 +59,8 @@ public sealed class Image : UiElement
     internal override bool Draw(IRenderer r, in UiCanvas canvas)
     {
         float fill = float.IsFinite(fillAmount) ? Math.Clamp(fillAmount, 0f, 1f) : 0f;
+        var color = this.color.Multiply(tint);
+        var sprite = Shown;
         if (color.A == 0 || fill <= 0f) return false;
         var box = Box(canvas);
         if (box.Width <= 0f || box.Height <= 0f) return false;

@@ -138,18 +138,19 @@ public sealed class Text : UiElement
     {
         var canvas = UiCanvas.Of(renderer);
         Measure(renderer, PixelSize(fontSize, canvas));
-        var box = canvas.Box(anchor, anchoredPosition, BoxSize(canvas));
+        var box = canvas.Box(anchor, PlacedPosition, BoxSize(canvas));
         return new RectF(MathF.Round(box.X), MathF.Round(box.Y), box.Width, box.Height);
     }
 
     internal override bool Draw(IRenderer r, in UiCanvas canvas)
     {
         EnsureParsed();
+        var color = this.color.Multiply(tint);
         if (content.Length == 0 || color.A == 0 || maxVisibleCharacters == 0) return false;
         float px = PixelSize(fontSize, canvas);
         Measure(r, px);
         var boxSize = BoxSize(canvas);
-        var box = canvas.Box(anchor, anchoredPosition, boxSize);
+        var box = canvas.Box(anchor, PlacedPosition, boxSize);
         var origin = new Vector2(MathF.Round(box.X), MathF.Round(box.Y));
         int visible = maxVisibleCharacters < 0 ? content.Length : Math.Min(maxVisibleCharacters, content.Length);
 
@@ -158,21 +159,21 @@ public sealed class Text : UiElement
             float d = MathF.Max(1f, MathF.Round(effectDistance * canvas.Scale));
             if (effect == TextEffect.Shadow)
             {
-                DrawRuns(r, origin + new Vector2(d, d), boxSize.X, px, visible, effectColor);
+                DrawRuns(r, origin + new Vector2(d, d), boxSize.X, px, visible, effectColor, color);
             }
             else
             {
-                DrawRuns(r, origin + new Vector2(-d, 0f), boxSize.X, px, visible, effectColor);
-                DrawRuns(r, origin + new Vector2(d, 0f), boxSize.X, px, visible, effectColor);
-                DrawRuns(r, origin + new Vector2(0f, -d), boxSize.X, px, visible, effectColor);
-                DrawRuns(r, origin + new Vector2(0f, d), boxSize.X, px, visible, effectColor);
+                DrawRuns(r, origin + new Vector2(-d, 0f), boxSize.X, px, visible, effectColor, color);
+                DrawRuns(r, origin + new Vector2(d, 0f), boxSize.X, px, visible, effectColor, color);
+                DrawRuns(r, origin + new Vector2(0f, -d), boxSize.X, px, visible, effectColor, color);
+                DrawRuns(r, origin + new Vector2(0f, d), boxSize.X, px, visible, effectColor, color);
             }
         }
-        DrawRuns(r, origin, boxSize.X, px, visible, null);
+        DrawRuns(r, origin, boxSize.X, px, visible, null, color);
         return true;
     }
 
-    void DrawRuns(IRenderer r, Vector2 origin, float boxWidth, float px, int visible, Color? over)
+    void DrawRuns(IRenderer r, Vector2 origin, float boxWidth, float px, int visible, Color? over, Color color)
     {
         var chars = content.Characters;
         for (int i = 0; i < content.RunCount; i++)

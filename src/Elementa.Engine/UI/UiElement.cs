@@ -6,9 +6,10 @@ using Elementa.Engine.Scenes;
 namespace Elementa.Engine.UI;
 
 /// <summary>
-/// A piece of the head-up display drawn in screen space over the world: placed by its anchor and an
-/// offset in UI units, drawn lowest <see cref="sortingOrder"/> first. The object's transform plays no
-/// part; hiding the object (or any parent) hides the element.
+/// A piece of the user interface drawn in screen space over the world: placed by its anchor and an
+/// offset in UI units, drawn lowest <see cref="sortingOrder"/> first. Outside a <see cref="Canvas"/> the
+/// object's transform plays no part; below one, its place relative to the canvas adds to the offset.
+/// Hiding the object (or any parent) hides the element.
 /// </summary>
 public abstract class UiElement : Component, IDrawnInOrder
 {
@@ -17,7 +18,22 @@ public abstract class UiElement : Component, IDrawnInOrder
     public Vector2 anchoredPosition;
     public int sortingOrder;
 
+    /// <summary>Laid over the element's own colour by a control's colour transition; white leaves it as it is.</summary>
+    public Color tint = Color.White;
+
     int registration;
+
+    /// <summary>The offset from the anchor in UI units, with the object's place under its canvas.</summary>
+    public Vector2 PlacedPosition
+    {
+        get
+        {
+            var canvas = Canvas.Of(Entity);
+            if (canvas == null) return anchoredPosition;
+            var d = Transform.Position - canvas.Transform.Position;
+            return anchoredPosition + new Vector2(d.X, d.Y);
+        }
+    }
 
     int IDrawnInOrder.SortingOrder => sortingOrder;
     int IDrawnInOrder.Registration { get => registration; set => registration = value; }

@@ -7,20 +7,42 @@ namespace Elementa.Engine.UI;
 /// <summary>
 /// Draws the enabled texts and images of active objects after the world, lowest sorting order first
 /// (equal orders in the order they were enabled). The order is kept in one reused array and sorted
-/// by insertion, so a frame of the head-up display allocates nothing.
+/// by insertion, so a frame of the head-up display allocates nothing. It also keeps the enabled controls,
+/// which navigation searches, and the scene's selection service.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
     readonly DrawOrder<UiElement> elements = new(64);
+    readonly List<Selectable> selectables = new();
+    readonly List<SelectionService> services = new();
 
     public override int Order => 1100;
     public int ElementCount => elements.Count;
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
+    /// <summary>The enabled controls of active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Selectable> Selectables => selectables;
+
+    /// <summary>The selection service of the loaded scenes, or null when there is none.</summary>
+    public SelectionService? Selection => services.Count > 0 ? services[0] : null;
+
     internal void Add(UiElement e) => elements.Add(e);
 
     internal void Remove(UiElement e) => elements.Remove(e);
+
+    internal void AddSelectable(Selectable s) => selectables.Add(s);
+    internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
+
+    internal void AddService(SelectionService s)
+    {
+        foreach (var other in services)
+            if (other.EntityOrNull?.Scene == s.Entity.Scene)
+                Runtime.Log.Warning($"A second selection service '{s.Name}' in scene \"{s.Entity.Scene?.Name}\"; the scene keeps using '{other.Name}'.");
+        services.Add(s);
+    }
+
+    internal void RemoveService(SelectionService s) => services.Remove(s);
 
     public override void DrawScreen(IRenderer r)
     {
