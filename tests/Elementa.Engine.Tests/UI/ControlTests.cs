@@ -187,9 +187,9 @@ public class ControlTests
     [InlineData(Transition.SpriteSwap)]
     public void A_control_shows_selected_and_disabled_through_its_transition(Transition transition)
     {
-        var plain = new Rendering.Sprite(new Texture("plain", 4, 4));
-        var lit = new Rendering.Sprite(new Texture("lit", 4, 4));
-        var off = new Rendering.Sprite(new Texture("off", 4, 4));
+        var plain = new Elementa.Engine.Rendering.Sprite(new Texture("plain", 4, 4));
+        var lit = new Elementa.Engine.Rendering.Sprite(new Texture("lit", 4, 4));
+        var off = new Elementa.Engine.Rendering.Sprite(new Texture("off", 4, 4));
         Button a = null!;
         using var rig = new MenuRig(r =>
         {
