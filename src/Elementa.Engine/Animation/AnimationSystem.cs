@@ -16,9 +16,6 @@ public sealed class AnimationSystem : EngineSystem
     readonly Dictionary<AnimatorController, int> problemsReported = new();
     readonly HashSet<(AnimationClip, string)> missingOperations = new();
 
-    /// <summary>After gameplay (which sets parameters) and before drawing (which shows the frames).</summary>
-    public override int Order => 100;
-
     public int AnimatorCount => count - holes;
 
     internal void Add(Animator a)
@@ -39,8 +36,9 @@ public sealed class AnimationSystem : EngineSystem
         holes++;
     }
 
-    public override void AfterUpdate(float dt)
+    internal void Advance()
     {
+        float dt = Runtime.Time.deltaTime;
         float unscaled = Runtime.Time.unscaledDeltaTime;
         int n = count;
         for (int i = 0; i < n; i++)

@@ -33,7 +33,6 @@ public sealed class AudioSystem : EngineSystem
     }
 
     public AudioMixer Mixer { get; }
-    public override int Order => 900;
 
     /// <summary>Voices sounding or paused now.</summary>
     public int VoiceCount => count;
@@ -141,7 +140,7 @@ public sealed class AudioSystem : EngineSystem
     // ---- The frame ---------------------------------------------------------------------
 
     /// <summary>Moves every voice on by the real time of the frame; clips that came to their end let go of their voice.</summary>
-    public override void BeginFrame()
+    internal void AdvanceVoices()
     {
         double dt = Runtime.Time.unscaledDeltaTime;
         for (int i = count - 1; i >= 0; i--)
@@ -157,7 +156,7 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>Brings the device in line with the sources and the mixer.</summary>
-    public override void AfterLateUpdate()
+    internal void FollowSources()
     {
         var output = Output;
         for (int i = 0; i < count; i++)

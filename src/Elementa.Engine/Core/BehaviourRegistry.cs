@@ -18,8 +18,6 @@ public sealed class BehaviourRegistry
 
     internal BehaviourRegistry(Action<Behaviour, Exception> fault) { this.fault = fault; }
 
-    public int UpdateCount => updates.LiveCount;
-
     internal void Add(Behaviour b)
     {
         var m = b.Moments;
@@ -104,7 +102,6 @@ public sealed class BehaviourRegistry
 
         public MomentList(int slot) { this.slot = slot; }
         public int Count { get; private set; }
-        public int LiveCount => Count - holes;
         public Behaviour? this[int i] => items[i];
 
         public void Add(Behaviour b)

@@ -12,10 +12,8 @@ namespace Elementa.Engine.Core;
 
 /// <summary>
 /// One run of the game: its clocks, devices, services, scenes and the values that live for the
-/// whole run. Nothing here is static, so two runs (two tests) never touch each other.
-/// <para>One frame, in order: devices and input reports; fixed steps (FixedUpdate, physics,
-/// contact reports); Update; timed sequences and delayed calls; animation; LateUpdate; drawing;
-/// end of frame (sequences waiting for it, destruction, a requested scene load).</para>
+/// whole run. Nothing here is static, so two runs (two tests) never touch each other. The order
+/// of a frame is the table in <see cref="ScheduleEngine"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -40,14 +38,16 @@ public sealed class Runtime : IDisposable
         PersistentScene.GoLive();
         ActiveScene = new Scene(this, "", -1);
         ActiveScene.GoLive();
-        Rendering = AddSystem(new RenderSystem());
-        Physics = AddSystem(new Physics2DWorld());
-        Input = AddSystem(new InputSystem());
-        Ui = AddSystem(new UiSystem());
-        Animation = AddSystem(new Elementa.Engine.Animation.AnimationSystem());
-        Audio = AddSystem(new Elementa.Engine.Audio.AudioSystem(Log));
-        Screen = AddSystem(new Screen());
-        Localization = AddSystem(new Elementa.Engine.Localization.LocalizationService());
+        Input = Attach(new InputSystem());
+        Screen = Attach(new Screen());
+        Localization = Attach(new Elementa.Engine.Localization.LocalizationService());
+        Physics = Attach(new Physics2DWorld());
+        Animation = Attach(new Elementa.Engine.Animation.AnimationSystem());
+        Audio = Attach(new Elementa.Engine.Audio.AudioSystem(Log));
+        Rendering = Attach(new RenderSystem());
+        Ui = Attach(new UiSystem());
+        FrameSchedule = new FrameSchedule(Time);
+        ScheduleEngine();
     }
 
     /// <summary>The languages, their string tables and the selected locale.</summary>
@@ -76,12 +76,13 @@ public sealed class Runtime : IDisposable
     public PreferencesStore Preferences { get; }
     public GameTime Time { get; }
     public Scheduler Scheduler { get; }
+    /// <summary>What runs in a frame, phase by phase; a game or a test adds its own steps here.</summary>
+    public FrameSchedule FrameSchedule { get; }
     public BehaviourRegistry Behaviours { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds the objects that survive scene loads.</summary>
     public Scene PersistentScene { get; }
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
-    public IReadOnlyList<EngineSystem> Systems => systems;
     /// <summary>Set when the game asks to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Counts scene loads that took effect; a stage restart bumps it too.</summary>
@@ -89,26 +90,12 @@ public sealed class Runtime : IDisposable
 
     // ---- Services and run-wide state ----------------------------------------------------
 
-    public T AddSystem<T>(T system) where T : EngineSystem
+    T Attach<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
         systems.Add(system);
-        // Stable: systems of equal order keep the order they were added in.
-        var sorted = systems.OrderBy(s => s.Order).ToList();
-        systems.Clear();
-        systems.AddRange(sorted);
         return system;
     }
-
-    public T? GetSystem<T>() where T : EngineSystem
-    {
-        foreach (var s in systems)
-            if (s is T t) return t;
-        return null;
-    }
-
-    public T System<T>() where T : EngineSystem =>
-        GetSystem<T>() ?? throw new InvalidOperationException($"The run has no {typeof(T).Name}.");
 
     /// <summary>The run's one instance of <typeparamref name="T"/>: the home of values that live for the whole
     /// run and are never stored (the pause permission, the mute flags, the single instances).</summary>
@@ -172,8 +159,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Loads a scene that is not in the build list (a test fixture, a stage file opened by hand).</summary>
     public void LoadScene(SceneDefinition definition) => pendingLoad = new SceneRequest(definition, BuildIndexOf(definition.Name));
 
-    public bool IsLoadPending => pendingLoad != null;
-
     /// <summary>Loads a scene at once, outside the frame; used to enter the first scene. Returns false when it failed.</summary>
     public bool LoadNow(string name)
     {
@@ -219,7 +204,6 @@ public sealed class Runtime : IDisposable
         activeDefinition = req.Definition;
         SceneLoads++;
         scene.GoLive();
-        foreach (var s in systems) s.SceneLoaded(scene);
         return true;
     }
 
@@ -273,77 +257,56 @@ public sealed class Runtime : IDisposable
     // ---- The frame -------------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
-    public void Frame(float realSeconds)
+    public void Frame(float realSeconds) => FrameSchedule.RunFrame(realSeconds);
+
+    /// <summary>The engine's steps of a frame, phase by phase, in the order they run: the one place that
+    /// order is written. Steps a game or a test adds run after these in their phase.</summary>
+    void ScheduleEngine()
     {
-        var t = Time;
-        float real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, t.maximumDeltaTime) : 0f;
-        t.unscaledDeltaTime = real;
-        t.unscaledTime += real;
-        t.deltaTime = real * Math.Max(0f, t.timeScale);
-        t.time += t.deltaTime;
+        var s = FrameSchedule;
+        s.Add(FramePhase.Input, Devices.Poll);
+        s.Add(FramePhase.Input, Input.BeginFrame);
+        s.Add(FramePhase.Input, Screen.BeginFrame);          // the full-screen toggle keys
+        s.Add(FramePhase.Input, Localization.BeginFrame);    // tables ready before a sequence waits on them
+        s.Add(FramePhase.Input, Audio.AdvanceVoices);        // voices move on by the real time of the frame
 
-        Devices.Poll();
-        foreach (var s in systems) s.BeginFrame();
+        s.Add(FramePhase.FixedStep, Behaviours.RunStarts);
+        s.Add(FramePhase.FixedStep, Behaviours.RunFixedUpdate);
+        s.Add(FramePhase.FixedStep, () => Physics.FixedStep(Time.fixedDeltaTime));
 
-        Behaviours.RunStarts();
-        FixedSteps();
+        s.Add(FramePhase.Update, Behaviours.RunStarts);
+        s.Add(FramePhase.Update, Behaviours.RunUpdate);
+        s.Add(FramePhase.Update, Scheduler.RunFrame);
+        s.Add(FramePhase.Update, Physics.UpdateDrawOffsets);
 
-        Behaviours.RunStarts();
-        Behaviours.RunUpdate();
-        Scheduler.RunFrame();
-        foreach (var s in systems) s.AfterUpdate(t.deltaTime);
-        Behaviours.RunLateUpdate();
-        foreach (var s in systems) s.AfterLateUpdate();
+        s.Add(FramePhase.Animation, Animation.Advance);
 
-        Draw();
-        EndOfFrame();
-        t.frameCount++;
-    }
+        s.Add(FramePhase.LateUpdate, Behaviours.RunLateUpdate);
+        s.Add(FramePhase.LateUpdate, Physics.UpdateDrawOffsets);
 
-    void FixedSteps()
-    {
-        var t = Time;
-        double step = t.fixedDeltaTime;
-        t.accumulator += t.deltaTime;
-        int steps = 0;
-        while (t.accumulator >= step - 1e-9)
+        s.Add(FramePhase.Audio, Audio.FollowSources);
+
+        s.Add(FramePhase.DrawWorld, () => Devices.Renderer.BeginWorld(ClearColor));
+        s.Add(FramePhase.DrawWorld, () => Rendering.DrawWorld(Devices.Renderer));
+
+        s.Add(FramePhase.DrawScreen, Devices.Renderer.BeginScreen);
+        s.Add(FramePhase.DrawScreen, () => Ui.DrawScreen(Devices.Renderer));
+
+        s.Add(FramePhase.EndOfFrame, Devices.Renderer.EndFrame);
+        s.Add(FramePhase.EndOfFrame, Scheduler.RunEndOfFrame);
+        s.Add(FramePhase.EndOfFrame, DestroyDue);
+        s.Add(FramePhase.EndOfFrame, () =>
         {
-            if (steps == t.maxFixedStepsPerFrame)
-            {
-                // A long hitch: drop the rest rather than spiral.
-                t.accumulator %= step;
-                break;
-            }
-            t.inFixedStep = true;
-            Behaviours.RunStarts();
-            Behaviours.RunFixedUpdate();
-            foreach (var s in systems) s.FixedStep(t.fixedDeltaTime);
-            t.inFixedStep = false;
-            t.fixedTime += step;
-            t.fixedStepCount++;
-            t.accumulator -= step;
-            steps++;
-        }
-        if (t.accumulator < 0) t.accumulator = 0;
-        t.fixedAlpha = (float)(t.accumulator / step);
-    }
-
-    void Draw()
-    {
-        var r = Devices.Renderer;
-        r.BeginWorld(ClearColor);
-        foreach (var s in systems) s.DrawWorld(r);
-        r.BeginScreen();
-        foreach (var s in systems) s.DrawScreen(r);
-        r.EndFrame();
+            if (pendingLoad != null) ApplyPendingLoad();
+        });
     }
 
     /// <summary>The colour behind the world; the camera sets it.</summary>
     public Color ClearColor { get; set; } = new(20, 16, 28);
 
-    void EndOfFrame()
+    /// <summary>Destroys what was asked for in this frame and what was asked for with a delay that is up.</summary>
+    void DestroyDue()
     {
-        Scheduler.RunEndOfFrame();
         for (int i = delayedDestroy.Count - 1; i >= 0; i--)
         {
             if (delayedDestroy[i].Due > Time.time) continue;
@@ -353,8 +316,6 @@ public sealed class Runtime : IDisposable
         // OnDestroy may destroy more; go until nothing is left.
         for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
         pendingDestroy.Clear();
-        if (pendingLoad != null) ApplyPendingLoad();
-        foreach (var s in systems) s.EndFrame();
     }
 
     void Fault(Behaviour b, Exception e)

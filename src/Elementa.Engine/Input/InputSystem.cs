@@ -55,9 +55,6 @@ public sealed class InputSystem : EngineSystem
         DefineAxis(InputAxis.Vertical());
     }
 
-    /// <summary>Input comes first in the frame.</summary>
-    public override int Order => -1000;
-
     /// <summary>Counts the frames the service has read; the "this frame" questions of actions compare with it.</summary>
     public long updateCount { get; private set; }
 
@@ -131,7 +128,7 @@ public sealed class InputSystem : EngineSystem
 
     // ---- The frame ------------------------------------------------------------------------------------
 
-    public override void BeginFrame()
+    internal void BeginFrame()
     {
         updateCount++;
         ReadDevices();

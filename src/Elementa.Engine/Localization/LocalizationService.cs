@@ -20,9 +20,6 @@ public sealed class LocalizationService : EngineSystem
     LocalizationInitialization? initialization;
     Locale? selected;
 
-    /// <summary>Early in the frame, so what waits for the tables sees them ready in the same frame.</summary>
-    public override int Order => -90;
-
     /// <summary>Where the string tables are; set before the initialisation is asked for.</summary>
     public string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "locales");
 
@@ -82,7 +79,7 @@ public sealed class LocalizationService : EngineSystem
         return key;
     }
 
-    public override void BeginFrame()
+    internal void BeginFrame()
     {
         if (initialization == null || initialization.IsDone) return;
         Load();

@@ -5,7 +5,7 @@ namespace Elementa.Engine.Physics;
 
 public sealed partial class Physics2DWorld
 {
-    public override void FixedStep(float dt)
+    internal void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
         SyncTransforms();
@@ -338,11 +338,7 @@ public sealed partial class Physics2DWorld
     /// <summary>Shows each moving body between its last two steps: the offset is drawn, the transform
     /// stays exact. Set after Update, so that LateUpdate (a camera) can follow the drawn place, and
     /// again after LateUpdate for bodies switched off or made static there.</summary>
-    public override void AfterUpdate(float dt) => UpdateDrawOffsets();
-
-    public override void AfterLateUpdate() => UpdateDrawOffsets();
-
-    void UpdateDrawOffsets()
+    internal void UpdateDrawOffsets()
     {
         float alpha = Runtime.Time.fixedAlpha;
         for (int i = 0; i < bodies.Count; i++)

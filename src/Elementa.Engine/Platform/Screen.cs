@@ -14,9 +14,6 @@ public sealed class Screen : EngineSystem
     int windowedHeight;
     bool toggleKeyWasDown;
 
-    /// <summary>Before the input service, so the toggle keys are read as the frame starts.</summary>
-    public override int Order => -100;
-
     IWindow Window => Runtime.Devices.Window;
 
     /// <summary>The window's size in pixels (the whole display while in full screen).</summary>
@@ -97,7 +94,7 @@ public sealed class Screen : EngineSystem
         windowedHeight = h;
     }
 
-    public override void BeginFrame()
+    internal void BeginFrame()
     {
         var keys = Runtime.Devices.Keyboard;
         bool alt = keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt);

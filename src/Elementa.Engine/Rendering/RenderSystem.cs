@@ -13,7 +13,6 @@ public sealed class RenderSystem : EngineSystem
     readonly DrawOrder<SpriteRenderer> renderers = new(256);
     readonly List<Camera> cameras = new();
 
-    public override int Order => 1000;
     public int RendererCount => renderers.Count;
     /// <summary>Sprites drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
@@ -34,7 +33,7 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    public override void DrawWorld(IRenderer r)
+    public void DrawWorld(IRenderer r)
     {
         LastDrawn = 0;
         var cam = MainCamera;

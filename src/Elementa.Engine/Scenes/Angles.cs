@@ -48,13 +48,4 @@ public static class Angles
         if (a > 359.9995f || a < 0.0005f) a = 0f;
         return a;
     }
-
-    /// <summary>Shortest signed difference from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
-    public static float Delta(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d <= -180f) d += 360f;
-        return d;
-    }
 }

@@ -6,11 +6,8 @@ using Elementa.Engine.Timing;
 namespace Elementa.Engine.Scenes;
 
 /// <summary>
-/// A game behaviour. Override only the moments used. Per frame, in order: input reports,
-/// fixed steps (FixedUpdate, physics, contact reports), Update, timed sequences and delayed
-/// calls, animation, LateUpdate, drawing, end of frame. Start runs once, before the first
-/// FixedUpdate or Update after the behaviour is first enabled. A disabled behaviour gets no
-/// per-frame, per-step or contact calls.
+/// A game behaviour: it overrides only the moments it uses. When each moment comes is the
+/// lifecycle on <see cref="Component"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -3,13 +3,24 @@ using Elementa.Engine.Core;
 namespace Elementa.Engine.Scenes;
 
 /// <summary>
-/// Anything attached to a scene object. The lifecycle, once for all components:
+/// Anything attached to a scene object. The lifecycle of every component and behaviour, written here once:
 /// <list type="number">
-/// <item>OnCreate: once, the first time the object is live and active (stage data has set the fields by then).</item>
-/// <item>OnEnable / OnDisable: each time the component becomes active-and-enabled or stops being so.</item>
-/// <item>OnDestroy: once, when the object (or the component) is destroyed at the end of a frame.</item>
+/// <item>OnCreate: once, the first time the object is live and active, even if the component itself is
+/// disabled; the stage data has set the fields by then. An object put into a live scene (a spawned copy)
+/// gets it at once, in the middle of the frame.</item>
+/// <item>OnEnable / OnDisable: each time the component becomes active-and-enabled or stops being so; an
+/// enabled component gets its first OnEnable right after OnCreate.</item>
+/// <item><see cref="Behaviour.Start"/>: once, before the behaviour's first FixedUpdate or Update.</item>
+/// <item>Every frame, in the phases of <see cref="FramePhase"/>: the input hooks ("On…"); for each physics
+/// step due (none to a few), <see cref="Behaviour.FixedUpdate"/> and then that step's trigger and collision
+/// reports; <see cref="Behaviour.Update"/>, then the timed sequences and delayed calls that are due;
+/// animation events; <see cref="Behaviour.LateUpdate"/>; drawing; at the end of the frame, the sequences
+/// waiting for it.</item>
+/// <item>OnDestroy: once, at the end of the frame in which the object (or the component) was destroyed,
+/// after OnDisable; until then the object still gets contact reports.</item>
 /// </list>
-/// Behaviours add Start, the per-step and per-frame moments and the contact reports.
+/// A disabled component gets no per-frame, per-step or contact calls. A timed sequence ends with the
+/// behaviour that started it: when it is destroyed or its object deactivated, at the latest with its scene.
 /// </summary>
 public abstract class Component
 {

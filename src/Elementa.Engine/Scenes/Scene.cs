@@ -26,7 +26,7 @@ public sealed class Scene
     public IReadOnlyList<Entity> Roots => roots;
 
     /// <summary>Puts a detached object tree into this scene. In a live scene it goes live at once
-    /// (OnCreate and OnEnable run now, Start before its first update).</summary>
+    /// (the lifecycle on <see cref="Component"/>).</summary>
     public Entity Add(Entity entity)
     {
         if (entity.Scene != null && entity.Scene != this) throw new InvalidOperationException($"'{entity.Name}' already belongs to a scene.");

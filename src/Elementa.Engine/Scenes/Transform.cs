@@ -154,6 +154,4 @@ public sealed class Transform
         Version++;
         foreach (var c in children) c.Touch();
     }
-
-    internal void DetachChildrenForDestroy() => children.Clear();
 }

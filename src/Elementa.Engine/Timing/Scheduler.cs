@@ -22,7 +22,6 @@ public sealed class Scheduler
     }
 
     public int RunningCount => sequences.Count;
-    public int DelayedCount => delayed.Count;
 
     internal Sequence Start(Behaviour owner, IEnumerator<Wait> routine)
     {

@@ -16,7 +16,6 @@ public sealed class UiSystem : EngineSystem
     readonly List<Selectable> selectables = new();
     readonly List<SelectionService> services = new();
 
-    public override int Order => 1100;
     public int ElementCount => elements.Count;
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
@@ -44,7 +43,7 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveService(SelectionService s) => services.Remove(s);
 
-    public override void DrawScreen(IRenderer r)
+    public void DrawScreen(IRenderer r)
     {
         LastDrawn = 0;
         if (elements.Count == 0) return;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Core;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Timing;
 
@@ -53,6 +54,31 @@ public class FrameOrderTests
         rt.Frames(1, 0.02f);
         Assert.Equal(new[] { "fixed", "update", "late", "disable", "destroy" }, r.log);
         Assert.True(r.Entity.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_schedule_runs_the_phases_in_the_documented_order()
+    {
+        var r = new Recorder();
+        using var rt = new TestRuntime(s => s.Add(new Entity("R")).AddComponent(r));
+        rt.Runtime.Time.fixedDeltaTime = TestRuntime.Dt;
+        // A step added by a test goes through the same table and runs after the engine's in its phase.
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            rt.Runtime.FrameSchedule.Add(phase, () => r.log.Add(phase.ToString()));
+        rt.Frames(1);
+        r.log.Clear();
+        rt.Frames(1);
+        Assert.Equal([
+            "Input",
+            "fixed", "FixedStep",
+            "update", "seq-next-frame", "Update",
+            "Animation",
+            "late", "LateUpdate",
+            "Audio",
+            "DrawWorld",
+            "DrawScreen",
+            "seq-end-of-frame", "EndOfFrame",
+        ], r.log);
     }
 
     [Fact]
