@@ -113,6 +113,11 @@ internal static class PreferencesFile
 
     static string Trimmed(string line) => line.TrimEnd(' ', '\t', '\r');
 
+    /// <summary>A piece of a bad line as the warning quotes it: long pieces are cut, so a huge line
+    /// does not become a huge log line.</summary>
+    static string Clip(string piece) =>
+        piece.Length <= 40 ? piece : piece[..(char.IsHighSurrogate(piece[39]) ? 39 : 40)] + "…";
+
     static string? ParseEntry(string line, SortedDictionary<string, PreferenceValue> into)
     {
         int i = 0;
@@ -126,7 +131,7 @@ internal static class PreferencesFile
             case "int": kind = PreferenceKind.Int; break;
             case "float": kind = PreferenceKind.Float; break;
             case "text": kind = PreferenceKind.Text; break;
-            default: return "unknown type '" + word + "'";
+            default: return "unknown type '" + Clip(word) + "'";
         }
         SkipSpace(line, ref i);
 
@@ -164,19 +169,19 @@ internal static class PreferencesFile
             if (kind == PreferenceKind.Int)
             {
                 if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed))
-                    return "'" + number + "' is not a 32-bit integer";
+                    return "'" + Clip(number) + "' is not a 32-bit integer";
                 value = PreferenceValue.OfInt(parsed);
             }
             else
             {
                 if (number.Length == 0 || !float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
-                    return "'" + number + "' is not a number";
+                    return "'" + Clip(number) + "' is not a number";
                 value = PreferenceValue.OfFloat(parsed);
             }
         }
 
         // Two values for one key: there is no telling which one the player meant.
-        if (!into.TryAdd(key, value)) return "key '" + key + "' appears twice";
+        if (!into.TryAdd(key, value)) return "key '" + Clip(key) + "' appears twice";
         return null;
     }
 

@@ -1,15 +1,16 @@
 using System.Globalization;
 using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Files;
 
 namespace Elementa.Engine.Persistence;
 
 /// <summary>
 /// The persistent preferences: a flat set of integers, 32-bit floats and texts by key, kept in one
-/// human-readable file (docs/preferences.md). A save is written whole to a temporary file, flushed
-/// to disk and renamed over the old file, with the previous good file kept as a backup, so a crash
-/// at any moment leaves something readable. A damaged file is moved aside, never overwritten, and
-/// the backup or the defaults are used instead. Nothing here throws on bad files or failing disks:
-/// problems become warnings in the debug log.
+/// human-readable file (docs/preferences.md). A save is written whole to a temporary file and flushed;
+/// the old file is then renamed to the backup and the new one into its place, so a crash at any
+/// moment leaves something readable and, after the second save, a backup. A damaged or unreadable
+/// file is moved aside, never overwritten, and the backup or the defaults are used instead. Nothing
+/// here throws on bad files or failing disks: problems become warnings in the debug log.
 /// Writes stay in memory until <see cref="Save"/>; the runtime saves once more when the game quits.
 /// </summary>
 public sealed class PreferencesStore
@@ -25,6 +26,9 @@ public sealed class PreferencesStore
     bool dirty;
     // Set when a damaged file could not be moved aside: saving would replace it, so we do not save.
     string? damagedLeftInPlace;
+    // Files that were there but could not be read: a save moves them aside before it writes.
+    readonly List<string> unreadable = new();
+    bool saveFailureLogged;
 
     /// directory null = in-memory store (tests, benchmarks): nothing touches disk, Save is a no-op.
     public PreferencesStore(string? directory, DebugLog log)
@@ -127,8 +131,29 @@ public sealed class PreferencesStore
         }
         if (damagedLeftInPlace != null)
         {
-            log.Warning("Preferences not saved: the damaged file " + damagedLeftInPlace + " could not be moved aside and is kept as it is");
+            SaveFailed("the damaged file " + damagedLeftInPlace + " could not be moved aside and is kept as it is");
             return;
+        }
+        if (FolderProblem(Directory) is { } folderProblem)
+        {
+            SaveFailed(folderProblem);
+            return;
+        }
+        for (int i = unreadable.Count - 1; i >= 0; i--)
+        {
+            string path = unreadable[i];
+            if (!Present(path))
+            {
+                unreadable.RemoveAt(i);
+                continue;
+            }
+            if (SetAside(path, "unreadable") is not { } aside)
+            {
+                SaveFailed("the unreadable file " + path + " could not be moved aside and is kept as it is");
+                return;
+            }
+            log.Warning("Preferences file " + path + " could not be read; it is kept as " + aside);
+            unreadable.RemoveAt(i);
         }
 
         byte[] bytes = PreferencesFile.Write(values);
@@ -140,18 +165,40 @@ public sealed class PreferencesStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            // File.Replace keeps the old file as the backup and renames the new one over it; the main
-            // file exists at every moment, so a crash leaves the old or the new content, never a mix.
-            if (File.Exists(FilePath)) File.Replace(tempPath, FilePath, backupPath, ignoreMetadataErrors: true);
-            else File.Move(tempPath, FilePath);
+            // Two renames, each of which replaces its target in one step: the backup is always there
+            // once made, and between the two a crash leaves the old content as the backup.
+            if (File.Exists(FilePath)) File.Move(FilePath, backupPath!, overwrite: true);
+            File.Move(tempPath, FilePath, overwrite: true);
+            FolderFlush.Flush(Directory);
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Warning("Preferences could not be saved to " + FilePath + ": " + e.Message);
+            SaveFailed(BoundedFile.Reason(e));
             TryDelete(tempPath);
         }
     }
+
+    /// <summary>One warning a run, in plain words; the changes stay pending for the next save.</summary>
+    void SaveFailed(string reason)
+    {
+        if (saveFailureLogged) return;
+        saveFailureLogged = true;
+        log.Warning("Preferences could not be saved to " + FilePath + ": " + reason);
+    }
+
+    /// <summary>Why the folder cannot hold the file (it, or a folder above it, is a file), or null.</summary>
+    static string? FolderProblem(string folder)
+    {
+        for (string? d = Path.GetFullPath(folder); !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+        {
+            if (System.IO.Directory.Exists(d)) return null;
+            if (File.Exists(d)) return "the folder " + d + " is a file, not a folder";
+        }
+        return null;
+    }
+
+    static bool Present(string path) => File.Exists(path) || new FileInfo(path).LinkTarget != null || FileType.Problem(path) != "is missing";
 
     void Load(string mainPath, string backup, string temp)
     {
@@ -182,27 +229,30 @@ public sealed class PreferencesStore
 
     Outcome TryRead(string path)
     {
-        byte[] bytes;
-        try
+        string? what = FileType.Problem(path);
+        if (what == "is missing" && new FileInfo(path).LinkTarget == null) return Outcome.Missing;
+        string? problem = null;
+        byte[]? bytes = null;
+        if (what == null && new FileInfo(path).Length > FileKind.Preferences.MaxBytes)
+            problem = "larger than " + FileKind.Preferences.Limit + ", more than the game ever writes";
+        else if (what != null || !BoundedFile.TryReadBytes(path, FileKind.Preferences, out bytes, out _))
         {
-            if (!File.Exists(path)) return Outcome.Missing;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning("Preferences file " + path + " could not be read: " + e.Message);
+            // Not the game's to judge or replace: a save sets it aside first.
+            string reason = what != null ? "it " + what : "it is locked or may not be read";
+            log.Warning("Preferences file " + path + " could not be read: " + reason);
+            unreadable.Add(path);
             return Outcome.Unreadable;
         }
 
         var parsed = new SortedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        string? problem = PreferencesFile.Parse(bytes, parsed);
+        problem ??= PreferencesFile.Parse(bytes!, parsed);
         if (problem == null)
         {
             values = parsed;
             return Outcome.Loaded;
         }
 
-        string? aside = SetAside(path);
+        string? aside = SetAside(path, "damaged");
         if (aside != null)
         {
             log.Warning("Preferences file " + path + " is damaged (" + problem + "); it is kept as " + aside);
@@ -215,20 +265,21 @@ public sealed class PreferencesStore
         return Outcome.Damaged;
     }
 
-    /// <summary>Moves a damaged file to "preferences.damaged-&lt;UTC time&gt;.txt" beside it, adding "-2",
-    /// "-3"... when that name is taken, so an earlier damaged copy is never overwritten.</summary>
-    string? SetAside(string path)
+    /// <summary>Moves a file to "preferences.&lt;why&gt;-&lt;UTC time&gt;.txt" beside it, adding "-2",
+    /// "-3"... when that name is taken, so an earlier copy is never overwritten.</summary>
+    string? SetAside(string path, string why)
     {
-        string stem = Path.Combine(Directory!, Path.GetFileNameWithoutExtension(FileName) + ".damaged-"
+        string stem = Path.Combine(Directory!, Path.GetFileNameWithoutExtension(FileName) + "." + why + "-"
             + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture));
         string extension = Path.GetExtension(FileName);
         for (int n = 1; n <= 1000; n++)
         {
             string candidate = n == 1 ? stem + extension : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
-            if (File.Exists(candidate)) continue;
+            if (File.Exists(candidate) || System.IO.Directory.Exists(candidate)) continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget == null) System.IO.Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }
             catch (IOException) when (File.Exists(candidate))

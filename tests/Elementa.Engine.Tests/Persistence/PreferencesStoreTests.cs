@@ -340,6 +340,84 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("UnlockedLevel"));
     }
 
+    [Fact]
+    public void AfterTheSecondSaveABackupIsAlwaysThere()
+    {
+        SaveProgress(2);
+        Assert.False(File.Exists(BackupFile));
+        for (int n = 3; n < 7; n++)
+        {
+            byte[] before = File.ReadAllBytes(MainFile);
+            SaveProgress(n);
+            Assert.Equal(before, File.ReadAllBytes(BackupFile));
+        }
+    }
+
+    public static TheoryData<string> UnreadableFiles => new() { "fifo", "link to a device", "folder" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AFileThatCannotBeReadIsRefusedAtOnceAndSetAsideBeforeAnySaveReplacesIt(string kind)
+    {
+        if (OperatingSystem.IsWindows() && kind != "folder") return;
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", MainFile)!.WaitForExit(); break;
+            case "link to a device": File.CreateSymbolicLink(MainFile, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(MainFile); break;
+        }
+
+        var store = Reopen();
+        Assert.True(log.Contains("Preferences file " + MainFile + " could not be read: it is ", LogLevel.Warning));
+        Assert.Empty(store.Entries);
+        store.SetInt("UnlockedLevel", 2);
+        store.Save();
+        store.SetInt("UnlockedLevel", 3);
+        store.Save();
+
+        string aside = Assert.Single(Directory.GetFileSystemEntries(folder, "preferences.unreadable-*.txt"));
+        Assert.True(log.Contains("it is kept as " + aside, LogLevel.Warning));
+        Assert.Equal(kind == "link to a device" ? "/dev/zero" : null, new FileInfo(aside).LinkTarget);
+        Assert.Equal(3, Reopen().GetInt("UnlockedLevel"));
+        Assert.Contains("int UnlockedLevel = 2", File.ReadAllText(BackupFile));
+    }
+
+    [Fact]
+    public void AHugeFileIsDamagedAndItsWarningStaysShort()
+    {
+        File.WriteAllText(MainFile, "# Elementa preferences\n" + new string('x', 600_000) + " A = 1\n# end\n");
+
+        var store = Reopen();
+
+        Assert.Empty(store.Entries);
+        string warning = Assert.Single(log.Entries, l => l.Text.Contains("is damaged")).Text;
+        Assert.Contains("line 2: unknown type '" + new string('x', 40) + "…'", warning);
+        Assert.True(warning.Length < 400, warning);
+
+        File.WriteAllText(MainFile, "# Elementa preferences\n" + new string('#', 2 << 20) + "\n# end\n");
+        Reopen();
+        Assert.True(log.Contains("is damaged (larger than 1 MB, more than the game ever writes)", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ASaveThatFailsWarnsOncePerRunInPlainWords()
+    {
+        string blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var store = new PreferencesStore(blocker, log);
+
+        for (int n = 2; n < 5; n++)
+        {
+            store.SetInt("UnlockedLevel", n);
+            store.Save();
+        }
+
+        var warning = Assert.Single(log.Entries, l => l.Level == LogLevel.Warning);
+        Assert.Equal("Preferences could not be saved to " + Path.Combine(blocker, PreferencesStore.FileName)
+            + ": the folder " + blocker + " is a file, not a folder", warning.Text);
+        Assert.True(store.HasUnsavedChanges);
+    }
+
     // "{root}" stands for the root of the drive the tests run on, so the table holds on every desktop.
     [Theory]
     [InlineData("Linux", "{root}data/xdg", "{root}u/ana", "", "{root}data/xdg/Elementa")]
