@@ -16,6 +16,7 @@ internal static class InputConfigFile
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 32,
     };
 
     // Paths keep their angle brackets as they are ("<Keyboard>/space"), so the file stays readable.
@@ -31,7 +32,7 @@ internal static class InputConfigFile
         try { doc = JsonDocument.Parse(json ?? "", readOptions); }
         catch (JsonException e)
         {
-            report.Error($"Input configuration could not be read: {e.Message}");
+            report.Error($"Input configuration could not be read: {NotJson(e)}.");
             return null;
         }
         using (doc)
@@ -275,7 +276,7 @@ internal static class InputConfigFile
         }
         catch (JsonException e)
         {
-            return Refuse(asset, e.Message);
+            return Refuse(asset, NotJson(e));
         }
 
         asset.RemoveAllBindingOverrides();
@@ -322,6 +323,11 @@ internal static class InputConfigFile
     }
 
     // ---- Helpers -------------------------------------------------------------------------------------
+
+    /// <summary>Where the text stops being JSON, in plain words (the parser's own message is for programmers).</summary>
+    static string NotJson(JsonException e) =>
+        e.LineNumber is long line ? $"line {line + 1}: the text is not valid JSON or is nested more than {readOptions.MaxDepth} deep"
+            : $"the text is not valid JSON or is nested more than {readOptions.MaxDepth} deep";
 
     static string? Text(JsonElement e, string key) =>
         e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

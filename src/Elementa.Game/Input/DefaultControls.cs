@@ -1,5 +1,6 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Files;
 using Elementa.Engine.Input;
 using Elementa.Game.Foundation;
 
@@ -8,8 +9,8 @@ namespace Elementa.Game.Input;
 /// <summary>
 /// The game's input configuration: content/input/controls.json, copied beside the game's files by the build.
 /// Every scene of a run shares one live asset (<see cref="ForRun"/>), so the player's rebound keys hold in
-/// every scene. A file that is missing or unreadable is logged and the game runs with every action present but
-/// unbound, rather than not at all.
+/// every scene. A file that is missing, unreadable or lacks an action the game answers is set aside with one
+/// warning, and the game plays with its built-in bindings: the same file as shipped, compiled into the game.
 /// </summary>
 public static class DefaultControls
 {
@@ -29,23 +30,42 @@ public static class DefaultControls
 
     public static InputActionAsset Load(string path, DebugLog log)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Input configuration {RelativePath} could not be opened ({e.Message}); the game runs without key bindings.");
-            return Unbound(log);
-        }
-        var asset = InputActionAsset.FromJson(text, log);
+        string? problem = BoundedFile.TryReadText(path, FileKind.Controls, out string? text, out string unread) ? Unusable(text) : unread;
+        if (problem == null) return InputActionAsset.FromJson(text!, log)!;
+        log.Warning($"Input configuration {RelativePath}: {problem}; the game uses its built-in key bindings.");
+        return BuiltIn(log);
+    }
+
+    /// <summary>Why the text cannot serve as the game's controls, or null. Read against a log of its own, so a
+    /// broken file costs one warning, not one per fault.</summary>
+    static string? Unusable(string text)
+    {
+        var trial = new DebugLog();
+        var asset = InputActionAsset.FromJson(text, trial);
         if (asset == null)
         {
-            log.Error($"Input configuration {RelativePath} is not usable; the game runs without key bindings.");
-            return Unbound(log);
+            string first = trial.Entries.Count > 0 ? trial.Entries[0].Text : "it is not usable";
+            return first.StartsWith(Unreadable, StringComparison.Ordinal) ? first[Unreadable.Length..].TrimEnd('.') : first;
         }
         foreach (var (map, action, _) in Required)
-            if (asset.FindAction(map + "/" + action) == null)
-                log.Warning($"Input configuration {RelativePath} has no action {map}/{action}.");
-        return asset;
+            if (asset.FindAction(map + "/" + action) == null) return $"it has no action {map}/{action}";
+        return null;
+    }
+
+    const string Unreadable = "Input configuration could not be read: ";
+    const string BuiltInResource = "Elementa.Game.Input.controls.json";
+
+    /// <summary>The shipped controls, compiled into the game; bound to nothing only if the build lost them.</summary>
+    static InputActionAsset BuiltIn(DebugLog log)
+    {
+        using var stream = typeof(DefaultControls).Assembly.GetManifestResourceStream(BuiltInResource);
+        if (stream != null && Unusable(new StreamReader(stream).ReadToEnd()) == null)
+        {
+            stream.Position = 0;
+            return InputActionAsset.FromJson(new StreamReader(stream).ReadToEnd(), log)!;
+        }
+        log.Error("The game's built-in key bindings are missing from this build; every action is unbound.");
+        return Unbound(log);
     }
 
     /// <summary>The actions the game's behaviours answer, with their kinds.</summary>

@@ -305,6 +305,7 @@ public sealed class StageLoaderTests : IDisposable
         { "a renamed player", WithObject("", cls: "Player", name: "Hero"), "object 7 \"Hero\" (Player): is named \"Hero\", but a Player is always named \"Player\"" },
         { "properties on a plain object", Map(Objects("<object id=\"3\" name=\"W\" x=\"0\" y=\"0\"><properties><property name=\"speed\" type=\"float\" value=\"1\"/></properties><point/></object>")), "object 3 \"W\": unknown property \"speed\"" },
         { "a missing tileset image", Map("").Replace($"source=\"{TilesetFile}\"/>", "name=\"lost\" tilewidth=\"16\" tileheight=\"16\" tilecount=\"1\" columns=\"1\"><image source=\"lost.png\" width=\"16\" height=\"16\"/></tileset>"), "tileset \"lost\": the image \"lost.png\" is missing" },
+        { "a damaged tileset image", Map("").Replace($"source=\"{TilesetFile}\"/>", "name=\"cut\" tilewidth=\"16\" tileheight=\"16\" tilecount=\"1\" columns=\"1\"><image source=\"cut.png\" width=\"16\" height=\"16\"/></tileset>"), "tileset \"cut\": the image \"cut.png\" could not be read: the image ends early" },
     };
 
     [Theory]
@@ -312,6 +313,8 @@ public sealed class StageLoaderTests : IDisposable
     public void ABrokenStageIsRefusedWithALineNamingTheFileAndTheObject(string problem, string xml, string expected)
     {
         string path = problem == "missing" ? files.PathOf("absent.tmx") : files.Write("broken.tmx", xml);
+        // A picture cut short, as a copy that stopped half way leaves it.
+        if (problem == "a damaged tileset image") File.WriteAllBytes(files.PathOf("cut.png"), PngCodec.Encode(new Texture("t", 16, 16))[..40]);
 
         Assert.False(files.Load(path, Registry()));
 
