@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Elementa.Engine.Files;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 
@@ -32,11 +33,9 @@ public sealed class InputScript
     /// <summary>Reads a script file; null with a one-line <paramref name="error"/> naming the file when it is not a good one.</summary>
     public static InputScript? Load(string path, out string error)
     {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!BoundedFile.TryReadText(path, FileKind.InputScript, out string? json, out string problem))
         {
-            error = $"input script {path} could not be read: {e.Message}";
+            error = $"input script {path} could not be read: {problem}";
             return null;
         }
         return Parse(json, path, out error);
@@ -49,11 +48,11 @@ public sealed class InputScript
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
         }
         catch (JsonException e)
         {
-            error = $"input script {name} is not valid JSON: {e.Message}";
+            error = $"input script {name} is not valid JSON (line {e.LineNumber + 1}), or is nested more than 16 deep";
             return null;
         }
         using (doc)
