@@ -19,6 +19,9 @@ public sealed class Texture
     }
 
     public int Id { get; }
+    /// <summary>What a picture that shows a rectangle of this texture (a raw image) finds outside the texture:
+    /// nothing, or the texture again.</summary>
+    public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -35,6 +38,8 @@ public sealed class Texture
 
     public void Touch() => Revision++;
 }
+
+public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>A rectangle of texture pixels (x, y from the top left).</summary>
 public readonly record struct RectI(int X, int Y, int Width, int Height);

@@ -5,16 +5,39 @@ using Elementa.Engine.Scenes;
 namespace Elementa.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera looking down the z axis. The main camera is the enabled one tagged
-/// "MainCamera", else the first enabled camera.
+/// An orthographic camera looking down the z axis. The enabled cameras draw the world one after another,
+/// lowest <see cref="depth"/> first, each showing the sorting layers of its <see cref="sortingLayerMask"/>:
+/// a background camera below the stage's camera draws what lies behind the stage. The main camera is the
+/// enabled one tagged "MainCamera", else the first enabled camera.
 /// </summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    float cameraDepth;
+    internal int registration;
+
     /// <summary>Half the height of the view, in world units.</summary>
     public float orthographicSize = 11.25f;
     public Color backgroundColor = new(20, 16, 28);
+    /// <summary>Whether the view is filled with <see cref="backgroundColor"/> before this camera draws.</summary>
+    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    /// <summary>The sorting layers this camera shows, one bit each (see <see cref="SortingLayers"/>).</summary>
+    public uint sortingLayerMask = SortingLayers.Everything;
+
+    /// <summary>Cameras draw lowest depth first; equal depths in the order they were enabled.</summary>
+    public float depth
+    {
+        get => cameraDepth;
+        set
+        {
+            if (cameraDepth == value) return;
+            cameraDepth = value;
+            if (IsActiveAndEnabled) Runtime.Rendering.CameraOrderChanged();
+        }
+    }
+
+    public bool Shows(int sortingLayer) => (uint)sortingLayer < SortingLayers.Count && (sortingLayerMask & (1u << sortingLayer)) != 0;
 
     internal override void Register() => Runtime.Rendering.AddCamera(this);
     internal override void Unregister() => Runtime.Rendering.RemoveCamera(this);

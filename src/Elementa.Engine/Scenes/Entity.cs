@@ -139,6 +139,7 @@ public sealed class Entity
                 if (parent.Scene.IsLive && !IsLive) GoLive(parent.Scene);
             }
         }
+        Scene?.HierarchyChanged();
         if (IsLive) RefreshActive();
     }
 

@@ -24,6 +24,11 @@ public sealed class Scene
     public int BuildIndex { get; }
     public bool IsLive { get; private set; }
     public IReadOnlyList<Entity> Roots => roots;
+    /// <summary>Counts changes of parents and sibling order in this scene, so the drawing order is worked out
+    /// again only after one.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Puts a detached object tree into this scene. In a live scene it goes live at once
     /// (the lifecycle on <see cref="Component"/>).</summary>
@@ -31,6 +36,7 @@ public sealed class Scene
     {
         if (entity.Scene != null && entity.Scene != this) throw new InvalidOperationException($"'{entity.Name}' already belongs to a scene.");
         if (entity.Transform.Parent == null && !roots.Contains(entity)) roots.Add(entity);
+        HierarchyChanged();
         entity.Scene = this;
         AssignScene(entity);
         if (IsLive) entity.GoLive(this);
@@ -66,10 +72,27 @@ public sealed class Scene
         foreach (var e in start) e.GoLive(this);
     }
 
-    internal void RemoveRoot(Entity e) => roots.Remove(e);
+    internal void RemoveRoot(Entity e)
+    {
+        if (roots.Remove(e)) HierarchyChanged();
+    }
+
     internal void AddRoot(Entity e)
     {
-        if (!roots.Contains(e)) roots.Add(e);
+        if (roots.Contains(e)) return;
+        roots.Add(e);
+        HierarchyChanged();
+    }
+
+    internal void MoveRoot(Entity e, int index)
+    {
+        int from = roots.IndexOf(e);
+        if (from < 0) return;
+        int to = Math.Clamp(index, 0, roots.Count - 1);
+        if (from == to) return;
+        roots.RemoveAt(from);
+        roots.Insert(to, e);
+        HierarchyChanged();
     }
 
     internal void TearDown()

@@ -30,6 +30,10 @@ public sealed class Transform
     /// <summary>Offset added when drawing, so bodies stepped at a fixed rate are shown between their last two steps.</summary>
     internal Vector3 drawOffset;
 
+    /// <summary>Place in a depth-first walk of the loaded scenes, set by the drawing when the hierarchy changed:
+    /// where sorting layer and order are equal, the earlier object draws first.</summary>
+    internal int hierarchyRank;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -140,6 +144,37 @@ public sealed class Transform
         Touch();
         Entity.OnParentChanged();
     }
+
+    /// <summary>Place among the parent's children (or the scene's roots), 0 first.</summary>
+    public int GetSiblingIndex()
+    {
+        if (parent != null) return parent.children.IndexOf(this);
+        var roots = Entity.Scene?.Roots;
+        if (roots == null) return 0;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] == Entity) return i;
+        return 0;
+    }
+
+    /// <summary>Moves this object among its siblings; the index is clamped to the list. Siblings draw in
+    /// this order where their sorting layer and order are equal.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            Entity.Scene?.MoveRoot(Entity, index);
+            return;
+        }
+        int from = parent.children.IndexOf(this);
+        int to = Math.Clamp(index, 0, parent.children.Count - 1);
+        if (from == to) return;
+        parent.children.RemoveAt(from);
+        parent.children.Insert(to, this);
+        Entity.Scene?.HierarchyChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)

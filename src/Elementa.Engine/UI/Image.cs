@@ -50,7 +50,8 @@ public sealed class Image : UiElement
         return box;
     }
 
-    static RectF Snap(RectF r)
+    /// <summary>The box with its edges on whole pixels.</summary>
+    internal static RectF Snap(RectF r)
     {
         float x0 = MathF.Round(r.X), y0 = MathF.Round(r.Y);
         return new RectF(x0, y0, MathF.Round(r.X + r.Width) - x0, MathF.Round(r.Y + r.Height) - y0);

@@ -7,8 +7,9 @@ namespace Elementa.Engine.UI;
 
 /// <summary>
 /// A piece of the user interface drawn in screen space over the world: placed by its anchor and an
-/// offset in UI units, drawn lowest <see cref="sortingOrder"/> first. Outside a <see cref="Canvas"/> the
-/// object's transform plays no part; below one, its place relative to the canvas adds to the offset.
+/// offset in UI units, drawn lowest <see cref="sortingOrder"/> first, equal orders in hierarchy order
+/// (parents before children, siblings in their order). Outside a <see cref="Canvas"/> the object's
+/// transform plays no part; below one, its place relative to the canvas adds to the offset.
 /// Hiding the object (or any parent) hides the element.
 /// </summary>
 public abstract class UiElement : Component, IDrawnInOrder
@@ -16,12 +17,23 @@ public abstract class UiElement : Component, IDrawnInOrder
     public Anchor anchor = Anchor.Center;
     /// <summary>Offset from the anchor in UI units, x right and y up.</summary>
     public Vector2 anchoredPosition;
-    public int sortingOrder;
-
     /// <summary>Laid over the element's own colour by a control's colour transition; white leaves it as it is.</summary>
     public Color tint = Color.White;
 
+    int order;
     int registration;
+
+    /// <summary>Higher draws on top.</summary>
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order == value) return;
+            order = value;
+            if (IsActiveAndEnabled) Runtime.Ui.OrderChanged();
+        }
+    }
 
     /// <summary>The offset from the anchor in UI units, with the object's place under its canvas.</summary>
     public Vector2 PlacedPosition
@@ -35,7 +47,8 @@ public abstract class UiElement : Component, IDrawnInOrder
         }
     }
 
-    int IDrawnInOrder.SortingOrder => sortingOrder;
+    int IDrawnInOrder.SortingLayer => 0;
+    int IDrawnInOrder.SortingOrder => order;
     int IDrawnInOrder.Registration { get => registration; set => registration = value; }
 
     internal override void Register() => Runtime.Ui.Add(this);

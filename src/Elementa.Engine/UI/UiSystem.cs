@@ -5,18 +5,21 @@ using Elementa.Engine.Rendering;
 namespace Elementa.Engine.UI;
 
 /// <summary>
-/// Draws the enabled texts and images of active objects after the world, lowest sorting order first
-/// (equal orders in the order they were enabled). The order is kept in one reused array and sorted
-/// by insertion, so a frame of the head-up display allocates nothing. It also keeps the enabled controls,
+/// Draws the enabled texts and images of active objects after the world, lowest sorting order first,
+/// equal orders in hierarchy order. The order is kept sorted between frames and sorted again only after a
+/// change, so a frame of the head-up display neither sorts nor allocates. It also keeps the enabled controls,
 /// which navigation searches, and the scene's selection service.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
-    readonly DrawOrder<UiElement> elements = new(64);
+    DrawOrder<UiElement>? elements;
     readonly List<Selectable> selectables = new();
     readonly List<SelectionService> services = new();
 
-    public int ElementCount => elements.Count;
+    public int ElementCount => Elements.Count;
+
+    // Made on first use: it shares the hierarchy ranks of the world's drawing.
+    DrawOrder<UiElement> Elements => elements ??= new DrawOrder<UiElement>(Runtime.Rendering.Hierarchy, 64);
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
@@ -26,9 +29,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The selection service of the loaded scenes, or null when there is none.</summary>
     public SelectionService? Selection => services.Count > 0 ? services[0] : null;
 
-    internal void Add(UiElement e) => elements.Add(e);
-
-    internal void Remove(UiElement e) => elements.Remove(e);
+    internal void Add(UiElement e) => Elements.Add(e);
+    internal void Remove(UiElement e) => Elements.Remove(e);
+    internal void OrderChanged() => Elements.Invalidate();
 
     internal void AddSelectable(Selectable s) => selectables.Add(s);
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
@@ -46,11 +49,9 @@ public sealed class UiSystem : EngineSystem
     public void DrawScreen(IRenderer r)
     {
         LastDrawn = 0;
-        if (elements.Count == 0) return;
+        if (Elements.Count == 0) return;
         var canvas = UiCanvas.Of(r);
-        var order = elements.Sort();
-        foreach (var e in order)
+        foreach (var e in Elements.InOrder(Runtime))
             if (e.Draw(r, canvas)) LastDrawn++;
-        elements.Release(order.Length);
     }
 }
