@@ -72,10 +72,8 @@ public sealed class Scene
         foreach (var e in start) e.GoLive(this);
     }
 
-    internal void RemoveRoot(Entity e)
-    {
-        if (roots.Remove(e)) HierarchyChanged();
-    }
+    // Taking an object out leaves the others in their order, so it is no change of the hierarchy's order.
+    internal void RemoveRoot(Entity e) => roots.Remove(e);
 
     internal void AddRoot(Entity e)
     {
