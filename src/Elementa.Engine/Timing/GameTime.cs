@@ -28,15 +28,21 @@ public sealed class GameTime
     /// <summary>Seconds of one physics step; inside FixedUpdate <see cref="DeltaTime"/> reads this.</summary>
     public float fixedDeltaTime = 1f / 50f;
     public float timeScale = 1f;
-    /// <summary>How many physics steps one frame may run at most; the rest of a long hitch is dropped
-    /// so the game slows down instead of running away.</summary>
-    public int maxFixedStepsPerFrame = 5;
     /// <summary>The longest real frame that counts in full; a longer frame (a hitch, a debugger stop)
-    /// counts as this long.</summary>
+    /// counts as this long, so a hitch slows the game down instead of making it spiral.</summary>
     public float maximumDeltaTime = 0.1f;
 
+    /// <summary>Sums of frame times are off by rounding: a shortfall below this share of a step still makes the step.</summary>
+    const double StepTolerance = 1e-6;
+
+    /// <summary>Game time not yet simulated; it may sit a rounding error below zero, and is kept as it is.</summary>
     double accumulator;
     int stepsThisFrame;
+
+    /// <summary>How many physics steps one frame may run at most: as many as the longest frame that counts needs,
+    /// so game time and physics time never drift apart at a time scale up to 1.</summary>
+    public int maxFixedStepsPerFrame =>
+        fixedDeltaTime > 0f ? Math.Max(1, (int)Math.Ceiling(maximumDeltaTime / (double)fixedDeltaTime - StepTolerance)) : 0;
 
     /// <summary>The time step of the moment that reads it: the physics step inside a fixed step, else the frame's.</summary>
     public float DeltaTime => inFixedStep ? fixedDeltaTime : deltaTime;
@@ -57,18 +63,22 @@ public sealed class GameTime
     internal bool BeginFixedStep()
     {
         double step = fixedDeltaTime;
-        if (accumulator >= step - 1e-9)
+        if (!(step > 0))
+        {
+            fixedAlpha = 0f;
+            return false;
+        }
+        if (accumulator >= step * (1 - StepTolerance))
         {
             if (stepsThisFrame < maxFixedStepsPerFrame)
             {
                 inFixedStep = true;
                 return true;
             }
-            // A long hitch: drop the rest rather than spiral.
-            accumulator %= step;
+            // Only a time scale above 1 gets here: whole steps are dropped, the part of a step stays.
+            accumulator -= Math.Floor(accumulator / step + StepTolerance) * step;
         }
-        if (accumulator < 0) accumulator = 0;
-        fixedAlpha = (float)(accumulator / step);
+        fixedAlpha = (float)Math.Clamp(accumulator / step, 0, 1 - StepTolerance);
         return false;
     }
 
