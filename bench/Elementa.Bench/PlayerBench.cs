@@ -5,10 +5,10 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Stage;
 using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Skills;
 
 namespace Elementa.Bench;
 
@@ -36,7 +36,7 @@ public class PlayerBench
     {
         stage = new Runtime(PlatformDevices.Headless(out keys));
         PlayerTuning.Apply(stage);
-        var player = PlayerTemplate.Create(ElementTemplates.Projectiles());
+        var player = PlayerTemplate.Create(PlayerSkillTemplates.Game());
         var common = StageCommonTemplate.Create();
         stage.AddScene(new SceneDefinition("Bench stage", s =>
         {

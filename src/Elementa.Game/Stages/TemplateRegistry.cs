@@ -3,9 +3,19 @@ using System.Reflection;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Tiled;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
+using Elementa.Game.Level.Boxes;
+using Elementa.Game.Level.Cameras;
+using Elementa.Game.Level.Candles;
+using Elementa.Game.Level.Plates;
 using Elementa.Game.Level.Progress;
+using Elementa.Game.Level.Stage;
 using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Riding;
 
 namespace Elementa.Game.Stages;
 
@@ -202,14 +212,23 @@ public sealed class TemplateRegistry
 
     public bool TryGetMapSetting(string name, out MapSetting setting) => mapSettings.TryGetValue(name, out setting!);
 
-    /// <summary>The game's registry: every class that the game's stages place.</summary>
+    /// <summary>The game's registry: every class that the game's stages place, each feature's own list.</summary>
     public static TemplateRegistry CreateDefault()
     {
         var registry = new TemplateRegistry();
-        StageTemplates.RegisterAll(registry);
+        BoxTemplates.Register(registry);
         PlayerTemplates.Register(registry);
-        ElementTemplates.Register(registry);
+        StageCommonTemplate.Register(registry);
+        PickupAndHazardTemplates.Register(registry);
+        IceTemplates.Register(registry);
+        BubbleTemplates.Register(registry);
+        FireTemplates.Register(registry);
+        WindTemplates.Register(registry);
+        PlateTemplates.Register(registry);
+        CandleTemplates.Register(registry);
+        PlatformTemplates.Register(registry);
         ProgressTemplates.Register(registry);
+        CameraTemplates.Register(registry);
         return registry;
     }
 }

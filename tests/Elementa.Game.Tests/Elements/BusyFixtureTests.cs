@@ -1,4 +1,4 @@
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.Projectiles;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Plates;
@@ -40,6 +40,6 @@ public class BusyFixtureTests
         Assert.True(stage.Runtime.Audio.VoicesStarted - voices >= 360);
         Assert.Equal(Tags.CandleOn, stage.Find("Candle 1").Tag);
         Assert.Empty(stage.AppearedList());
-        Assert.Equal(0, stage.Appeared(ElementTemplates.FireExplosionName));
+        Assert.Equal(0, stage.Appeared(FireTemplates.FireExplosionName));
     }
 }

@@ -1,6 +1,8 @@
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
 using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
 
 namespace Elementa.Game.Tests.Elements;
 
@@ -18,10 +20,10 @@ public class InteractionMatrixTests
 
     static Template Mover(string name) => name switch
     {
-        "Bubble" => ElementTemplates.Bubble,
-        "Fire" => ElementTemplates.Fire,
-        "Ice" => ElementTemplates.Ice,
-        "FireSpread" => ElementTemplates.FireSpread,
+        "Bubble" => BubbleTemplates.Bubble,
+        "Fire" => FireTemplates.Fire,
+        "Ice" => IceTemplates.Ice,
+        "FireSpread" => FireTemplates.FireSpread,
         _ => throw new ArgumentException(name),
     };
 
@@ -34,12 +36,12 @@ public class InteractionMatrixTests
             case "Player":
                 SpellStage.Teleport(stage.Player, TargetX, 2.5f);
                 return stage.Player;
-            case "Bubble": return stage.Spawn(ElementTemplates.Bubble, TargetX, SpellStage.Lane, still: true);
-            case "Fire": return stage.Spawn(ElementTemplates.Fire, TargetX, SpellStage.Lane, still: true);
-            case "IceBlock": return stage.Spawn(ElementTemplates.IceBlock, TargetX + 0.5f, 2.48f);
+            case "Bubble": return stage.Spawn(BubbleTemplates.Bubble, TargetX, SpellStage.Lane, still: true);
+            case "Fire": return stage.Spawn(FireTemplates.Fire, TargetX, SpellStage.Lane, still: true);
+            case "IceBlock": return stage.Spawn(IceTemplates.IceBlock, TargetX + 0.5f, 2.48f);
             case "Sidewind":
                 // The wind moves 1 back and 2 down when it starts; its area sits (2.2, 2) from its origin.
-                return stage.Spawn(ElementTemplates.Sidewind, TargetX + 0.5f - 1.2f, SpellStage.Lane, still: true);
+                return stage.Spawn(WindTemplates.Sidewind, TargetX + 0.5f - 1.2f, SpellStage.Lane, still: true);
             default: throw new ArgumentException(kind);
         }
     }

@@ -1,5 +1,8 @@
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
 
 namespace Elementa.Game.Tests.Elements;
 
@@ -13,10 +16,10 @@ public class SameStepTests
 
     static Template Named(string name) => name switch
     {
-        "Fire" => ElementTemplates.Fire,
-        "Ice" => ElementTemplates.Ice,
-        "Sidewind" => ElementTemplates.Sidewind,
-        "Bubble" => ElementTemplates.Bubble,
+        "Fire" => FireTemplates.Fire,
+        "Ice" => IceTemplates.Ice,
+        "Sidewind" => WindTemplates.Sidewind,
+        "Bubble" => BubbleTemplates.Bubble,
         _ => throw new ArgumentException(name),
     };
 

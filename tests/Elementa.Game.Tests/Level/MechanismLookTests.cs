@@ -1,7 +1,7 @@
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Level;
+using Elementa.Game.Level.Plates;
 
 namespace Elementa.Game.Tests.Level;
 
@@ -38,8 +38,8 @@ public class MechanismLookTests
     public void Held_and_latching_pictures_differ_in_shape_or_mark_not_only_in_colour(string which)
     {
         var (held, latching) = which == "plates"
-            ? (MechanismTemplates.RedPlate, MechanismTemplates.GreenPlate)
-            : (MechanismTemplates.RedDoor, MechanismTemplates.GreenDoor);
+            ? (PlateTemplates.RedPlate, PlateTemplates.GreenPlate)
+            : (PlateTemplates.RedDoor, PlateTemplates.GreenDoor);
         Assert.False(OnlyRecoloured(SpriteOf(held), SpriteOf(latching)));
         Assert.True(OnlyRecoloured(SpriteOf(held), SpriteOf(held)));
     }

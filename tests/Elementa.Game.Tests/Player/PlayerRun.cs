@@ -4,7 +4,6 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Stage;
 using Elementa.Game.Player.Controller;
@@ -23,7 +22,7 @@ public sealed class PlayerRun : IDisposable
     public const float Dt = 1f / 60f;
     public const string SceneName = "Player Test";
 
-    static readonly PlayerSkillTemplates projectiles = ElementTemplates.Projectiles();
+    static readonly PlayerSkillTemplates projectiles = PlayerSkillTemplates.Game();
     static readonly Template playerTemplate = PlayerTemplate.Create(projectiles);
     static readonly Template commonTemplate = StageCommonTemplate.Create();
 

@@ -3,7 +3,6 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
-using Elementa.Game.Level.Progress;
 
 namespace Elementa.Game.Level.Cameras;
 
@@ -14,8 +13,8 @@ namespace Elementa.Game.Level.Cameras;
 /// </summary>
 public sealed class StageCameraRig : Behaviour
 {
-    public float width = ProgressTemplates.StageWidth;
-    public float height = ProgressTemplates.StageHeight;
+    public float width = CameraTemplates.StageWidth;
+    public float height = CameraTemplates.StageHeight;
     public BackgroundMood background;
 
     /// <summary>The invisible sprite that <c>CameraController.targetSize</c> fits the view to.</summary>
@@ -37,6 +36,6 @@ public sealed class StageCameraRig : Behaviour
         for (int i = 0; i < layers.Length && i < sprites.Length; i++)
             if (layers[i] != null) layers[i].sprite = sprites[i];
         var camera = Entity.GetComponent<Camera>();
-        if (camera != null) camera.backgroundColor = ProgressTemplates.SkyTop(background);
+        if (camera != null) camera.backgroundColor = CameraTemplates.SkyTop(background);
     }
 }

@@ -6,10 +6,11 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
+using Elementa.Game.Level.Progress;
 using Elementa.Game.Menus.Soundtrack;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Skills;
-
+using Elementa.Game.Stages;
 namespace Elementa.Game.Level.Stage;
 
 /// <summary>
@@ -38,6 +39,8 @@ public static class StageCommonTemplate
     public static AnimatorController OverlayController => overlayController.Value;
 
     public static Template Create() => new(ClassName, Build);
+
+    public static void Register(TemplateRegistry registry) => registry.Register(ClassName, Create());
 
     static Entity Build()
     {
@@ -106,7 +109,7 @@ public static class StageCommonTemplate
         (stocks.fireIcon, stocks.fireText) = Stock(hud, "Fire", art.FireIcon, ref x);
         (stocks.iceIcon, stocks.iceText) = Stock(hud, "Ice", art.IceIcon, ref x);
         (stocks.bubbleIcon, stocks.bubbleText) = Stock(hud, "Bubble", art.BubbleIcon, ref x);
-        Progress.ProgressTemplates.AddStageNumber(root, hud);
+        ProgressTemplates.AddStageNumber(root, hud);
     }
 
     static (Image, Text) Stock(Entity hud, string name, Sprite sprite, ref float right)

@@ -4,8 +4,9 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Foundation;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Player.Life;
 
@@ -18,6 +19,16 @@ public static class PickupAndHazardTemplates
     public const string CrushArea = "CrushArea";
 
     static readonly Lazy<AnimatorController> berryAnim = new(() => ArtClips.Looping("Strawberry"));
+
+    public static void Register(TemplateRegistry registry)
+    {
+        registry.Register(Strawberry, StrawberryTemplate());
+        registry.Register(Spikes, SpikesTemplate());
+        registry.Register(CrushArea, CrushAreaTemplate(),
+            StageField.Of<AreaSize>(nameof(AreaSize.width)),
+            StageField.Of<AreaSize>(nameof(AreaSize.height)),
+            StageField.Of<CrushCheck>(nameof(CrushCheck.requiredCrushTime)));
+    }
 
     public static Template StrawberryTemplate() => new(Strawberry, BuildStrawberry);
     public static Template SpikesTemplate() => new(Spikes, BuildSpikes);
@@ -59,7 +70,7 @@ public static class PickupAndHazardTemplates
         var area = e.AddComponent<BoxCollider2D>();
         area.isTrigger = true;
         e.AddComponent<AreaSize>();
-        e.AddComponent<CrushCheck>().iceBlockShatterPrefab = ElementTemplates.IceShatter;
+        e.AddComponent<CrushCheck>().iceBlockShatterPrefab = IceTemplates.IceShatter;
         return e;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Elements.Projectiles;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Elements.FireSpell;
@@ -24,11 +26,11 @@ public class FireTests
         switch (end)
         {
             case "terrain": fromX = 16f; break; // the pillar's face is at x 20
-            case "bubble": stage.Spawn(ElementTemplates.Bubble, 9f, High, still: true); break;
-            case "wind": stage.Spawn(ElementTemplates.Sidewind, 8f, High, still: true); break;
+            case "bubble": stage.Spawn(BubbleTemplates.Bubble, 9f, High, still: true); break;
+            case "wind": stage.Spawn(WindTemplates.Sidewind, 8f, High, still: true); break;
         }
         stage.ForgetAppeared();
-        var fire = stage.Spawn(ElementTemplates.Fire, fromX, High);
+        var fire = stage.Spawn(FireTemplates.Fire, fromX, High);
         Vector3 last = fire.Transform.Position;
         while (!fire.IsDestroyed && stage.Runtime.Time.time < 2.0)
         {
@@ -38,21 +40,21 @@ public class FireTests
         stage.Frames(3);
 
         Assert.True(fire.IsDestroyed);
-        Assert.Equal(1, stage.Appeared(ElementTemplates.FireExplosionName));
-        if (end == "flight") Assert.InRange(last.X, fromX + ElementTemplates.ShotRange, fromX + ElementTemplates.ShotRange + ElementTemplates.ShotSpeed * SpellStage.Dt);
+        Assert.Equal(1, stage.Appeared(FireTemplates.FireExplosionName));
+        if (end == "flight") Assert.InRange(last.X, fromX + SpellParts.ShotRange, fromX + SpellParts.ShotRange + SpellParts.ShotSpeed * SpellStage.Dt);
         // Spawned at the end of the frame in which the fire went, where the fire then stood.
-        var boom = stage.FirstSeenAt(ElementTemplates.FireExplosionName);
+        var boom = stage.FirstSeenAt(FireTemplates.FireExplosionName);
         Assert.True(Vector3.Distance(boom, fire.Transform.Position) < 1e-4f, $"explosion at {boom}, fire ended at {fire.Transform.Position}");
         if (alsoMade.Length > 0) Assert.Equal(1, stage.Appeared(alsoMade));
-        if (end == "wind") Assert.True(Vector3.Distance(stage.FirstSeenAt(ElementTemplates.FireSpreadName), boom) < 1e-4f);
+        if (end == "wind") Assert.True(Vector3.Distance(stage.FirstSeenAt(FireTemplates.FireSpreadName), boom) < 1e-4f);
     }
 
     [Fact]
     public void A_stage_unloaded_under_a_flying_fire_leaves_no_explosion_behind()
     {
         using var stage = new SpellStage("arena");
-        stage.Spawn(ElementTemplates.Fire, 5f, High);
-        stage.Spawn(ElementTemplates.Ice, 5f, High + 2f);
+        stage.Spawn(FireTemplates.Fire, 5f, High);
+        stage.Spawn(IceTemplates.Ice, 5f, High + 2f);
         stage.Frames(3);
 
         Assert.True(stage.Runtime.LoadNow(StageLoader.Definition("again", "content/stages/fixtures/spells/arena.tmx", TemplateRegistry.CreateDefault())));
@@ -60,7 +62,7 @@ public class FireTests
 
         var all = new List<Entity>();
         stage.Scene.All(all);
-        Assert.DoesNotContain(all, e => e.Name is ElementTemplates.FireExplosionName or ElementTemplates.IceExplosionName);
+        Assert.DoesNotContain(all, e => e.Name is FireTemplates.FireExplosionName or IceTemplates.IceExplosionName);
         // Nothing of the old stage animates on in the new one: only the new stage's own animators run.
         var animators = new List<Engine.Animation.Animator>();
         foreach (var root in stage.Scene.Roots) root.GetComponentsInChildren(animators);
@@ -117,15 +119,15 @@ public class FireTests
     public void A_fire_spread_is_turned_a_quarter_or_three_quarters_by_the_sign_of_the_winds_rotation(float windYaw, float spreadTurn)
     {
         using var stage = new SpellStage("arena");
-        var wind = stage.Scene.Spawn(ElementTemplates.Sidewind, new Vector3(10f, High, 0f), Angles.FromEuler(0f, windYaw, 0f));
+        var wind = stage.Scene.Spawn(WindTemplates.Sidewind, new Vector3(10f, High, 0f), Angles.FromEuler(0f, windYaw, 0f));
         wind.GetComponent<MoveForward>()!.speed = 0f;
         stage.Frame();
         // Straight into the middle of the wind's area, wherever its start put it.
         var area = wind.GetComponent<Engine.Physics.BoxCollider2D>()!.Bounds.Center;
-        stage.Spawn(ElementTemplates.Fire, area.X, area.Y);
-        Assert.True(stage.Until(() => stage.All(ElementTemplates.FireSpreadName).Count == 1, maxSeconds: 0.2f));
+        stage.Spawn(FireTemplates.Fire, area.X, area.Y);
+        Assert.True(stage.Until(() => stage.All(FireTemplates.FireSpreadName).Count == 1, maxSeconds: 0.2f));
 
-        var spread = stage.All(ElementTemplates.FireSpreadName).Single();
+        var spread = stage.All(FireTemplates.FireSpreadName).Single();
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spreadTurn * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(spread.Transform.Rotation, expected)) > 0.99999f, $"spread turned {spread.Transform.EulerAngles}");
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Player.Life;
 
 namespace Elementa.Game.Tests.Elements.IceSpell;
@@ -11,7 +11,7 @@ public class IceBlockTests
     public void An_ice_block_kept_in_a_crush_area_shatters_where_it_stood()
     {
         using var stage = new SpellStage("arena");
-        var block = stage.Spawn(ElementTemplates.IceBlock, 10f, 2.48f);
+        var block = stage.Spawn(IceTemplates.IceBlock, 10f, 2.48f);
         stage.Seconds(0.3f);
         var at = block.Transform.Position;
         stage.ForgetAppeared();
@@ -24,7 +24,7 @@ public class IceBlockTests
         Assert.True(stage.Until(() => block.IsDestroyed, 0.5f));
         stage.Frame();
 
-        Assert.Equal(1, stage.Appeared(ElementTemplates.IceShatterName));
-        Assert.True(Vector3.Distance(stage.FirstSeenAt(ElementTemplates.IceShatterName), at) < 0.05f);
+        Assert.Equal(1, stage.Appeared(IceTemplates.IceShatterName));
+        Assert.True(Vector3.Distance(stage.FirstSeenAt(IceTemplates.IceShatterName), at) < 0.05f);
     }
 }

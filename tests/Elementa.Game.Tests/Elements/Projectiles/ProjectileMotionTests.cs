@@ -1,7 +1,7 @@
 using System.Numerics;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
 using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.Projectiles;
 
 namespace Elementa.Game.Tests.Elements.Projectiles;
@@ -12,12 +12,12 @@ public class ProjectileMotionTests
     const float High = 6f;
 
     [Theory]
-    [InlineData(ElementTemplates.BubbleName, ElementTemplates.BubbleSpeed, true)]
-    [InlineData(ElementTemplates.FireName, ElementTemplates.ShotSpeed, false)]
+    [InlineData(BubbleTemplates.BubbleName, BubbleTemplates.BubbleSpeed, true)]
+    [InlineData(FireTemplates.FireName, SpellParts.ShotSpeed, false)]
     public void With_maxDistance_0_a_flight_takes_one_step_and_ends_at_the_next(string name, float speed, bool stays)
     {
         using var stage = new SpellStage("arena");
-        var template = name == ElementTemplates.BubbleName ? ElementTemplates.Bubble : ElementTemplates.Fire;
+        var template = name == BubbleTemplates.BubbleName ? BubbleTemplates.Bubble : FireTemplates.Fire;
         var e = stage.Spawn(template, 5f, High);
         var flight = e.GetComponent<MoveForward>()!;
         flight.maxDistance = 0f;
@@ -37,7 +37,7 @@ public class ProjectileMotionTests
     {
         using var stage = new SpellStage("arena");
         // 0.2 into the pillar (face at x 20), more than a step deep: the turns alone never get it out.
-        var bubble = stage.Spawn(ElementTemplates.Bubble, 19.8f, High);
+        var bubble = stage.Spawn(BubbleTemplates.Bubble, 19.8f, High);
         var detection = bubble.GetComponent<TriggerDetection>()!;
         var flight = bubble.GetComponent<MoveForward>()!;
         stage.Frame();
@@ -72,12 +72,12 @@ public class ProjectileMotionTests
     [Theory]
     [InlineData(1f, 11.9f, true)]
     [InlineData(1f, 12.05f, false)]
-    [InlineData(ElementTemplates.BubbleBurstSize, SpellStage.Dt, false)]
+    [InlineData(BubbleTemplates.BubbleBurstSize, SpellStage.Dt, false)]
     [InlineData(1.5f, SpellStage.Dt, false)]
     public void A_bubble_swells_until_it_pops_and_one_already_at_size_pops_at_once(float startScale, float seconds, bool alive)
     {
         using var stage = new SpellStage("arena");
-        var bubble = ElementTemplates.Bubble.Build(new Vector3(5f, High, 0f), Quaternion.Identity);
+        var bubble = BubbleTemplates.Bubble.Build(new Vector3(5f, High, 0f), Quaternion.Identity);
         bubble.GetComponent<MoveForward>()!.speed = 0f;
         bubble.Transform.Find("Swell")!.LocalScale = new Vector3(startScale);
         stage.Scene.Add(bubble);

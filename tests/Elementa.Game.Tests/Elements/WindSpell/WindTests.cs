@@ -1,6 +1,7 @@
 using System.Numerics;
 using Elementa.Engine.Physics;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Skills;
 
@@ -23,17 +24,17 @@ public class WindTests
         var skill = player.GetComponent<PlayerSkill>()!;
 
         skill.OnFire4();
-        var wind = stage.All(ElementTemplates.SidewindName).Single();
+        var wind = stage.All(WindTemplates.SidewindName).Single();
         stage.Frame();
 
         var expected = castingPoint + new Vector3(dx, -2f, 0f);
-        float travelled = ElementTemplates.WindSpeed * stage.Runtime.Time.fixedDeltaTime * (facingLeft ? -1f : 1f);
+        float travelled = WindTemplates.WindSpeed * stage.Runtime.Time.fixedDeltaTime * (facingLeft ? -1f : 1f);
         Assert.True(Vector3.Distance(wind.Transform.Position, expected + new Vector3(travelled, 0f, 0f)) < 1e-3f, $"wind at {wind.Transform.Position}, cast from {castingPoint}");
         Assert.Equal(angle, wind.GetComponent<AreaEffector2D>()!.forceAngle);
 
         // An ice block dropped in the wind slides the way the player faces.
         var area = wind.GetComponent<BoxCollider2D>()!.Bounds.Center;
-        var block = stage.Spawn(ElementTemplates.IceBlock, area.X, 2.48f);
+        var block = stage.Spawn(IceTemplates.IceBlock, area.X, 2.48f);
         stage.Seconds(0.3f);
         float moved = block.Transform.Position.X - area.X;
         Assert.True(moved * (facingLeft ? -1f : 1f) > 0.2f, $"the block moved {moved}");

@@ -3,7 +3,6 @@ using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Timing;
 using Elementa.Game.Level.Cameras;
-using Elementa.Game.Level.Progress;
 
 namespace Elementa.Game.Tests.Level.Cameras;
 
@@ -88,7 +87,7 @@ public class BackgroundLoopTests
         Entity camera = null!;
         using var rig = new CameraRig(scene =>
         {
-            camera = ProgressTemplates.StageCameraTemplate().Build(new Vector3(20f, 11.5f, 0f), Quaternion.Identity);
+            camera = CameraTemplates.StageCameraTemplate().Build(new Vector3(20f, 11.5f, 0f), Quaternion.Identity);
             var loops = new List<BackgroundLoop>();
             camera.GetComponentsInChildren(loops, includeInactive: true);
             // Fast enough that every layer recycles a few times; one goes the other way.

@@ -4,7 +4,6 @@ using Elementa.Engine.Physics;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Cameras;
-using Elementa.Game.Level.Progress;
 
 namespace Elementa.Game.Tests.Level.Cameras;
 
@@ -28,9 +27,9 @@ public class CameraTriggerTests
         Entity player = null!, block = null!, area = null!, camera = null!;
         using var rig = new CameraRig(scene =>
         {
-            camera = ProgressTemplates.StageCameraTemplate().Build(new Vector3(20f, 11.5f, 0f), Quaternion.Identity);
+            camera = CameraTemplates.StageCameraTemplate().Build(new Vector3(20f, 11.5f, 0f), Quaternion.Identity);
             scene.Add(camera);
-            area = ProgressTemplates.SecretAreaTemplate().Build(new Vector3(4f, 2f, 0f), Quaternion.Identity);
+            area = CameraTemplates.SecretAreaTemplate().Build(new Vector3(4f, 2f, 0f), Quaternion.Identity);
             var size = area.GetComponent<SecretArea>()!;
             size.width = 3f;
             size.height = 2f;

@@ -1,9 +1,7 @@
 using Elementa.Engine.Physics;
-using Elementa.Game.Elements;
 using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level;
 using Elementa.Game.Level.Candles;
 using Elementa.Game.Tests.Elements;
 
@@ -46,10 +44,10 @@ public class CandleTests
     public void A_candle_in_a_wind_and_a_fire_at_once_changes_twice_every_step_and_ends_each_by_the_report_order(bool windFirst, bool endsLit)
     {
         using var stage = new SpellStage("arena");
-        var candle = stage.Spawn(MechanismTemplates.Candle, 10f, 2.5f).GetComponent<Candle>()!;
+        var candle = stage.Spawn(CandleTemplates.Candle, 10f, 2.5f).GetComponent<Candle>()!;
         // The wind's area reaches over the candle's right edge, the fire over its left; they do not touch.
-        void Wind() => stage.Spawn(ElementTemplates.Sidewind, 10f, SpellStage.Lane, still: true);
-        void Fire() => stage.Spawn(ElementTemplates.Fire, 9.5f, SpellStage.Lane, still: true);
+        void Wind() => stage.Spawn(WindTemplates.Sidewind, 10f, SpellStage.Lane, still: true);
+        void Fire() => stage.Spawn(FireTemplates.Fire, 9.5f, SpellStage.Lane, still: true);
         if (windFirst) { Wind(); Fire(); }
         else { Fire(); Wind(); }
         stage.Frames(3);

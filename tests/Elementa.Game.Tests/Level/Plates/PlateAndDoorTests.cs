@@ -1,5 +1,6 @@
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Level.Plates;
 using Elementa.Game.Tests.Elements;
 
@@ -25,7 +26,7 @@ public class PlateAndDoorTests
 
         public Rig() => Stage.Frame();
 
-        public Entity Block(float x, float y = BlockY) => Stage.Spawn(ElementTemplates.IceBlock, x, y);
+        public Entity Block(float x, float y = BlockY) => Stage.Spawn(IceTemplates.IceBlock, x, y);
 
         /// <summary>An ice block on the red plate, and the door up.</summary>
         public Entity OpenRedDoor()
@@ -136,11 +137,11 @@ public class PlateAndDoorTests
         var block = rig.Block(18f, 3.2f);
         Assert.True(rig.Stage.Until(() => rig.GreenDoor.Transform.Position.Y >= Open, 4f));
 
-        rig.Stage.Spawn(ElementTemplates.FireSpread, 15f, SpellStage.Lane);
+        rig.Stage.Spawn(FireTemplates.FireSpread, 15f, SpellStage.Lane);
         Assert.True(rig.Stage.Until(() => block.IsDestroyed, 2f));
         rig.Stage.Seconds(2f);
 
-        Assert.Equal(1, rig.Stage.Appeared(ElementTemplates.IceShatterName));
+        Assert.Equal(1, rig.Stage.Appeared(IceTemplates.IceShatterName));
         Assert.True(rig.GreenPlate.plateActive);
         Assert.Equal(rig.Stage.Find("Green Plate Down").Transform.Position, rig.GreenPlate.Transform.Position);
         Assert.Equal(Open, rig.GreenDoor.Transform.Position.Y);

@@ -4,11 +4,11 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
-using Elementa.Game.Elements;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Level.Stage;
 using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Skills;
 using Elementa.Game.Tests.Player;
 
 namespace Elementa.Game.Tests.Level.Progress;
@@ -24,7 +24,7 @@ public sealed class ProgressRun : IDisposable
     public const float Dt = 1f / 60f;
     public const float GoalX = 3f;
 
-    static readonly Template playerTemplate = PlayerTemplate.Create(ElementTemplates.Projectiles());
+    static readonly Template playerTemplate = PlayerTemplate.Create(PlayerSkillTemplates.Game());
     static readonly Template commonTemplate = StageCommonTemplate.Create();
     static readonly Template goalTemplate = ProgressTemplates.GoalTemplate();
 

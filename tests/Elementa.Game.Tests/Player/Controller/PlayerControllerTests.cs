@@ -2,10 +2,9 @@ using System.Numerics;
 using Elementa.Engine.Animation;
 using Elementa.Engine.Input;
 using Elementa.Engine.Platform;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.Projectiles;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Riding;
 
@@ -244,7 +243,7 @@ public class PlayerControllerTests
         to.Transform.LocalPosition = down ? new Vector3(40f, 1.45f, 0f) : new Vector3(54f, 0.5f, 0f);
         s.Add(from);
         s.Add(to);
-        var platform = MechanismTemplates.MovingPlatform.Build(from.Transform.LocalPosition, Quaternion.Identity);
+        var platform = PlatformTemplates.MovingPlatform.Build(from.Transform.LocalPosition, Quaternion.Identity);
         var follower = platform.GetComponent<WaypointFollower>()!;
         follower.waypoints = [from, to];
         follower.speed = speed;
@@ -296,10 +295,10 @@ public class PlayerControllerTests
                 s.Add(PlayerRun.Block(what, new Vector2(40f - side * 2f, -0.5f), new Vector2(4f, 1f), what == "ice" ? Layers.Ice : Layers.Ground));
                 break;
             case "platform":
-                s.Add(MechanismTemplates.MovingPlatform.Build(new Vector3(40f - side * 1.5f, -0.5f, 0f), Quaternion.Identity));
+                s.Add(PlatformTemplates.MovingPlatform.Build(new Vector3(40f - side * 1.5f, -0.5f, 0f), Quaternion.Identity));
                 break;
             default:
-                var bubble = ElementTemplates.Bubble.Build(new Vector3(40f - side * 0.35f, -0.35f, 0f), Quaternion.Identity);
+                var bubble = BubbleTemplates.Bubble.Build(new Vector3(40f - side * 0.35f, -0.35f, 0f), Quaternion.Identity);
                 bubble.GetComponent<MoveForward>()!.speed = 0f;
                 s.Add(bubble);
                 break;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level;
 using Elementa.Game.Player.Riding;
 using Elementa.Game.Tests.Elements;
 
@@ -35,7 +34,7 @@ public class RidingTests
 
         stage.Input.Set(Right, 1f);
         Assert.True(stage.Until(() => player.Transform.Parent == null, 2f), "the player stayed on the platform");
-        Assert.True(player.Transform.Position.X > platform.Transform.Position.X + MechanismTemplates.PlatformSize.X / 2f);
+        Assert.True(player.Transform.Position.X > platform.Transform.Position.X + PlatformTemplates.PlatformSize.X / 2f);
     }
 
     [Fact]
@@ -79,7 +78,7 @@ public class RidingTests
     public void A_carrier_takes_the_player_in_the_air_and_keeps_it_until_it_leaves_the_area()
     {
         using var stage = new SpellStage("platforms");
-        var carrier = stage.Find(MechanismTemplates.CarrierPlatformName);
+        var carrier = stage.Find(PlatformTemplates.CarrierPlatformName);
         var player = stage.Player;
         SpellStage.Teleport(player, 17f, 6.4f);
         stage.Frame();
@@ -99,8 +98,8 @@ public class RidingTests
     public void An_icy_platform_shifts_the_player_by_its_own_travel_facing_either_way(bool facingLeft, float side)
     {
         using var stage = new SpellStage("platforms");
-        var icy = stage.Find(MechanismTemplates.IcyPlatformName);
-        var ride = icy.Transform.Find(MechanismTemplates.RiderAreaName)!.Entity.GetComponent<StickPlatformIce>()!;
+        var icy = stage.Find(PlatformTemplates.IcyPlatformName);
+        var ride = icy.Transform.Find(PlatformTemplates.RiderAreaName)!.Entity.GetComponent<StickPlatformIce>()!;
         var player = stage.Player;
         SpellStage.Teleport(player, 27f, 6.5f);
         if (facingLeft) player.Transform.Rotation = SpellStage.FacingLeft;

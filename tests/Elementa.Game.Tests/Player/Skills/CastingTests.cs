@@ -1,7 +1,7 @@
 using Elementa.Engine.Physics;
-using Elementa.Game.Elements;
 using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Tests.Elements;
 
 namespace Elementa.Game.Tests.Player.Skills;
@@ -32,13 +32,13 @@ public class CastingTests
         float standing = player.GetComponent<BoxCollider2D>()!.Bounds.Min.Y;
 
         Tap(stage, Bubble);
-        var bubble = stage.All(ElementTemplates.BubbleName).Single();
+        var bubble = stage.All(BubbleTemplates.BubbleName).Single();
         stage.Seconds(0.6f);
         Tap(stage, Fire);
-        Assert.True(stage.Until(() => stage.Appeared(ElementTemplates.UpDraughtName) == 1, 0.5f), "no up-draught");
+        Assert.True(stage.Until(() => stage.Appeared(WindTemplates.UpDraughtName) == 1, 0.5f), "no up-draught");
         Assert.True(bubble.IsDestroyed);
-        Assert.Equal(1, stage.Appeared(ElementTemplates.FireExplosionName));
-        float column = stage.FirstSeenAt(ElementTemplates.UpDraughtName).X;
+        Assert.Equal(1, stage.Appeared(FireTemplates.FireExplosionName));
+        float column = stage.FirstSeenAt(WindTemplates.UpDraughtName).X;
 
         // Into the column, stop there and jump, holding the key.
         stage.Input.Set(Right, 1f);
@@ -53,6 +53,6 @@ public class CastingTests
         }
         // A held jump lifts the feet 3.38 tiles; the up-draught takes them over a five-tile ledge.
         Assert.True(highest - standing > 5f, $"the feet rose only {highest - standing}");
-        Assert.Empty(stage.All(ElementTemplates.UpDraughtName));
+        Assert.Empty(stage.All(WindTemplates.UpDraughtName));
     }
 }

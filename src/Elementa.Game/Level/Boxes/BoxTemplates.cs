@@ -2,15 +2,16 @@ using System.Numerics;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
+using Elementa.Game.Stages;
 
-namespace Elementa.Game.Stages;
+namespace Elementa.Game.Level.Boxes;
 
-/// <summary>The templates that stage files place, registered by class name with the fields a stage may set.</summary>
-internal static class StageTemplates
+/// <summary>The loose crate that stage files place, with the fields of its body a stage may set.</summary>
+public static class BoxTemplates
 {
     public const string Box = "Box";
 
-    public static void RegisterAll(TemplateRegistry registry)
+    public static void Register(TemplateRegistry registry)
     {
         registry.Register(Box, new Template(Box, BuildBox),
             StageField.Of<Rigidbody2D>(nameof(Rigidbody2D.bodyType)),

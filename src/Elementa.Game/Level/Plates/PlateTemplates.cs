@@ -1,0 +1,92 @@
+using System.Numerics;
+using Elementa.Engine.Physics;
+using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
+using Elementa.Game.Art;
+using Elementa.Game.Foundation;
+using Elementa.Game.Sound;
+using Elementa.Game.Stages;
+
+namespace Elementa.Game.Level.Plates;
+
+/// <summary>
+/// Red (held) and green (latching) plates with their doors. The two kinds differ in shape and mark as
+/// well as colour: a square button with a down arrow against a rounded one with a padlock, and the same
+/// marks on their doors. Waypoints are stage data: point objects that the map links.
+/// </summary>
+public static class PlateTemplates
+{
+    public const string RedPlateClass = "RedPlate";
+    public const string RedDoorClass = "RedDoor";
+    public const string GreenPlateClass = "GreenPlate";
+    public const string GreenDoorClass = "GreenDoor";
+
+    /// <summary>A plate is a tile wide and half a tile tall; its button's top is 3 pixels under its top edge.</summary>
+    public static readonly Vector2 PlateSize = new(1f, 0.5f);
+    /// <summary>How far a plate's button sinks to lie flush with its housing: stages put the pressed waypoint this far down.</summary>
+    public const float PlateTravel = 3f / 16f;
+    /// <summary>A door's trigger area reaches this far below the door, so it halts before it touches what is under it.</summary>
+    public const float DoorReach = 0.3f;
+
+    public static readonly Template RedPlate = new("Red Plate", () => BuildPlate(red: true));
+    public static readonly Template GreenPlate = new("Green Plate", () => BuildPlate(red: false));
+    public static readonly Template RedDoor = new("Red Door", () => BuildPlateDoor(red: true));
+    public static readonly Template GreenDoor = new("Green Door", () => BuildPlateDoor(red: false));
+
+    public static void Register(TemplateRegistry registry)
+    {
+        registry.Register(RedPlateClass, RedPlate,
+            StageField.Of<Plates.RedPlate>(nameof(Plates.RedPlate.waypoints)),
+            StageField.Of<Plates.RedPlate>(nameof(Plates.RedPlate.speed)));
+        registry.Register(RedDoorClass, RedDoor,
+            StageField.Of<Plates.RedDoor>(nameof(Plates.RedDoor.waypoints)),
+            StageField.Of<Plates.RedDoor>(nameof(Plates.RedDoor.pressurePlate)),
+            StageField.Of<Plates.RedDoor>(nameof(Plates.RedDoor.speed)));
+        registry.Register(GreenPlateClass, GreenPlate,
+            StageField.Of<Plates.GreenPlate>(nameof(Plates.GreenPlate.waypoint)),
+            StageField.Of<Plates.GreenPlate>(nameof(Plates.GreenPlate.speed)));
+        registry.Register(GreenDoorClass, GreenDoor,
+            StageField.Of<Plates.GreenDoor>(nameof(Plates.GreenDoor.waypoints)),
+            StageField.Of<Plates.GreenDoor>(nameof(Plates.GreenDoor.greenPlate)),
+            StageField.Of<Plates.GreenDoor>(nameof(Plates.GreenDoor.speed)));
+    }
+
+    /// <summary>A plate on the ground layer (the player stands on its button) with a trigger area over the
+    /// button that feels what stands there.</summary>
+    static Entity BuildPlate(bool red)
+    {
+        var art = GameArt.Instance;
+        var e = new Entity(red ? "Red Plate" : "Green Plate") { Layer = Layers.Ground };
+        var sr = e.AddComponent<SpriteRenderer>();
+        sr.sprite = red ? art.RedPlateUp : art.GreenPlateUp;
+        sr.sortingOrder = MechanismParts.MechanismOrder;
+        float buttonTop = PlateSize.Y / 2f - 1f / 16f;
+        var solid = e.AddComponent<BoxCollider2D>();
+        solid.size = new Vector2(PlateSize.X, buttonTop + PlateSize.Y / 2f);
+        solid.offset = new Vector2(0f, (buttonTop - PlateSize.Y / 2f) / 2f);
+        var feel = e.AddComponent<BoxCollider2D>();
+        feel.isTrigger = true;
+        feel.size = new Vector2(0.8f, 0.3f);
+        feel.offset = new Vector2(0f, buttonTop + 0.15f);
+        if (red) e.AddComponent<Plates.RedPlate>();
+        else e.AddComponent<Plates.GreenPlate>();
+        e.AddComponent<PlateClick>().click = ChildSound.Add(e, "Click Sound", SoundBank.Instance.PlatePress);
+        return e;
+    }
+
+    /// <summary>A solid door a tile wide and three tall; its trigger area, a little narrower so that
+    /// leaning on its side does not count, reaches <see cref="DoorReach"/> below it.</summary>
+    static Entity BuildPlateDoor(bool red)
+    {
+        var e = MechanismParts.Door(red ? "Red Door" : "Green Door", red ? GameArt.Instance.RedDoor : GameArt.Instance.GreenDoor);
+        var area = e.AddComponent<BoxCollider2D>();
+        area.isTrigger = true;
+        var size = MechanismParts.DoorSize;
+        float top = size.Y / 2f - 0.05f, bottom = -size.Y / 2f - DoorReach;
+        area.size = new Vector2(size.X - 0.2f, top - bottom);
+        area.offset = new Vector2(0f, (top + bottom) / 2f);
+        if (red) e.AddComponent<Plates.RedDoor>();
+        else e.AddComponent<Plates.GreenDoor>();
+        return e;
+    }
+}
