@@ -2,15 +2,20 @@ using System.Numerics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Tiled;
-using Elementa.Game.Elements;
+using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Level;
 using Elementa.Game.Level.Cameras;
 using Elementa.Game.Level.Candles;
 using Elementa.Game.Level.Plates;
+using Elementa.Game.Level.Progress;
 using Elementa.Game.Level.Stage;
+using Elementa.Game.Menus;
 using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Riding;
 using Elementa.Game.Player.Skills;
 using Elementa.Game.Stages;
 
@@ -156,7 +161,7 @@ public sealed class GameArt
     public Sprite ButtonNormal { get; }
     public Sprite ButtonSelected { get; }
     public Sprite ButtonDisabled { get; }
-    public int SliceBorder => HudArt.SliceBorder;
+    public int SliceBorder => MenuArt.SliceBorder;
     /// <summary>48 × 20 ribbon; the number goes in its middle 30 × 11 pixels.</summary>
     public Sprite StageBadge { get; }
     /// <summary>12 × 12 arrow pointing right, two frames nudging it forward.</summary>
@@ -183,17 +188,17 @@ public sealed class GameArt
         PlayerWin = Clip("PlayerWin", cs, win, 5, 10, false);
 
         var fx = new AtlasBuilder("art/elements");
-        int berry = fx.AddFrames("strawberry", ElementArt.Strawberry(), centre);
-        int bubble = fx.AddFrames("bubble", ElementArt.Bubble(), centre);
-        int shard = fx.AddFrames("ice-shard", ElementArt.IceShard(), centre);
-        int fire = fx.AddFrames("fireball", ElementArt.Fireball(), centre);
-        int wind = fx.AddFrames("side-wind", ElementArt.SideWind(), centre);
-        int draught = fx.AddFrames("up-draught", ElementArt.UpDraught(), centre);
-        int spread = fx.AddFrames("fire-spread", ElementArt.FireSpread(), centre);
-        int block = fx.Add("ice-block", ElementArt.IceBlock(), centre);
-        int boom = fx.AddFrames("fire-explosion", ElementArt.FireExplosion(), centre);
-        int frost = fx.AddFrames("ice-explosion", ElementArt.IceExplosion(), centre);
-        int shatter = fx.AddFrames("ice-shatter", ElementArt.IceShatter(), centre);
+        int berry = fx.AddFrames("strawberry", StrawberryArt.Strawberry(), centre);
+        int bubble = fx.AddFrames("bubble", BubbleArt.Bubble(), centre);
+        int shard = fx.AddFrames("ice-shard", IceArt.IceShard(), centre);
+        int fire = fx.AddFrames("fireball", FireArt.Fireball(), centre);
+        int wind = fx.AddFrames("side-wind", WindArt.SideWind(), centre);
+        int draught = fx.AddFrames("up-draught", WindArt.UpDraught(), centre);
+        int spread = fx.AddFrames("fire-spread", FireArt.FireSpread(), centre);
+        int block = fx.Add("ice-block", IceArt.IceBlock(), centre);
+        int boom = fx.AddFrames("fire-explosion", FireArt.FireExplosion(), centre);
+        int frost = fx.AddFrames("ice-explosion", IceArt.IceExplosion(), centre);
+        int shatter = fx.AddFrames("ice-shatter", IceArt.IceShatter(), centre);
         var es = fx.Build();
         Strawberry = Clip("Strawberry", es, berry, 4, 6, true);
         BubbleProjectile = Clip("BubbleProjectile", es, bubble, 3, 6, true);
@@ -208,19 +213,19 @@ public sealed class GameArt
         IceShatter = Clip("IceShatter", es, shatter, 5, 12, false);
 
         var mech = new AtlasBuilder("art/mechanisms");
-        int redUp = mech.Add("plate/red/up", MechanismArt.Plate(MechanismArt.Mark.Hold, false));
-        int redDown = mech.Add("plate/red/pressed", MechanismArt.Plate(MechanismArt.Mark.Hold, true));
-        int greenUp = mech.Add("plate/green/up", MechanismArt.Plate(MechanismArt.Mark.Latch, false));
-        int greenDown = mech.Add("plate/green/pressed", MechanismArt.Plate(MechanismArt.Mark.Latch, true));
-        int redDoor = mech.Add("door/red", MechanismArt.Door(MechanismArt.Mark.Hold));
-        int greenDoor = mech.Add("door/green", MechanismArt.Door(MechanismArt.Mark.Latch));
-        int yellowDoor = mech.Add("door/yellow", MechanismArt.Door(MechanismArt.Mark.Flame));
-        int unlit = mech.Add("candle/unlit", MechanismArt.CandleUnlit());
-        int lit = mech.AddFrames("candle/lit", MechanismArt.CandleLit(), centre);
-        int goal = mech.AddFrames("goal/idle", MechanismArt.GoalIdle(), centre);
-        int goalDone = mech.AddFrames("goal/finished", MechanismArt.GoalFinished(), centre);
-        int platform = mech.Add("platform/moving", MechanismArt.Platform(icy: false));
-        int icy = mech.Add("platform/icy", MechanismArt.Platform(icy: true));
+        int redUp = mech.Add("plate/red/up", PlateArt.Plate(DoorArt.Mark.Hold, false));
+        int redDown = mech.Add("plate/red/pressed", PlateArt.Plate(DoorArt.Mark.Hold, true));
+        int greenUp = mech.Add("plate/green/up", PlateArt.Plate(DoorArt.Mark.Latch, false));
+        int greenDown = mech.Add("plate/green/pressed", PlateArt.Plate(DoorArt.Mark.Latch, true));
+        int redDoor = mech.Add("door/red", DoorArt.Door(DoorArt.Mark.Hold));
+        int greenDoor = mech.Add("door/green", DoorArt.Door(DoorArt.Mark.Latch));
+        int yellowDoor = mech.Add("door/yellow", DoorArt.Door(DoorArt.Mark.Flame));
+        int unlit = mech.Add("candle/unlit", CandleArt.CandleUnlit());
+        int lit = mech.AddFrames("candle/lit", CandleArt.CandleLit(), centre);
+        int goal = mech.AddFrames("goal/idle", GoalArt.GoalIdle(), centre);
+        int goalDone = mech.AddFrames("goal/finished", GoalArt.GoalFinished(), centre);
+        int platform = mech.Add("platform/moving", PlatformArt.Platform(icy: false));
+        int icy = mech.Add("platform/icy", PlatformArt.Platform(icy: true));
         var ms = mech.Build();
         RedPlateUp = Single("RedPlateUp", ms[redUp]);
         RedPlatePressed = Single("RedPlatePressed", ms[redDown]);
@@ -247,17 +252,17 @@ public sealed class GameArt
         TransitionStart = Clip("TransitionStart", os, start, 6, 20, false);
 
         var hud = new AtlasBuilder("art/hud");
-        int icons = hud.Add("icon/bubble", HudArt.SpellIcon(HudArt.Spell.Bubble));
-        hud.Add("icon/ice", HudArt.SpellIcon(HudArt.Spell.Ice));
-        hud.Add("icon/fire", HudArt.SpellIcon(HudArt.Spell.Fire));
-        hud.Add("icon/wind", HudArt.SpellIcon(HudArt.Spell.Wind));
-        int berryIcon = hud.Add("icon/strawberry", HudArt.StrawberryIcon());
-        int panel = hud.Add("panel", HudArt.Panel());
-        int buttons = hud.Add("button/normal", HudArt.Button(selected: false, disabled: false));
-        hud.Add("button/selected", HudArt.Button(selected: true, disabled: false));
-        hud.Add("button/disabled", HudArt.Button(selected: false, disabled: true));
-        int badge = hud.Add("stage-badge", HudArt.StageBadge());
-        int cursor = hud.AddFrames("menu-cursor", HudArt.MenuCursor(), centre);
+        int icons = hud.Add("icon/bubble", SpellIconArt.SpellIcon(SpellIconArt.Spell.Bubble));
+        hud.Add("icon/ice", SpellIconArt.SpellIcon(SpellIconArt.Spell.Ice));
+        hud.Add("icon/fire", SpellIconArt.SpellIcon(SpellIconArt.Spell.Fire));
+        hud.Add("icon/wind", SpellIconArt.SpellIcon(SpellIconArt.Spell.Wind));
+        int berryIcon = hud.Add("icon/strawberry", StrawberryArt.StrawberryIcon());
+        int panel = hud.Add("panel", MenuArt.Panel());
+        int buttons = hud.Add("button/normal", MenuArt.Button(selected: false, disabled: false));
+        hud.Add("button/selected", MenuArt.Button(selected: true, disabled: false));
+        hud.Add("button/disabled", MenuArt.Button(selected: false, disabled: true));
+        int badge = hud.Add("stage-badge", StageBadgeArt.StageBadge());
+        int cursor = hud.AddFrames("menu-cursor", MenuArt.MenuCursor(), centre);
         var hs = hud.Build();
         BubbleIcon = Single("BubbleIcon", hs[icons]);
         IceIcon = Single("IceIcon", hs[icons + 1]);

@@ -1,12 +1,24 @@
 using Elementa.Engine.Audio;
+using Elementa.Game.Elements.BubbleSpell;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
+using Elementa.Game.Level.Cameras;
+using Elementa.Game.Level.Candles;
+using Elementa.Game.Level.Plates;
+using Elementa.Game.Level.Progress;
+using Elementa.Game.Menus;
 using Elementa.Game.Menus.Soundtrack;
+using Elementa.Game.Player.Controller;
+using Elementa.Game.Player.Life;
 
 namespace Elementa.Game.Sound;
 
 /// <summary>
-/// Every sound of the game, made by code once per process on first use (well under a second) and
-/// shared by every run, scene and test: clips are never changed once made. The effects are at
-/// 44.1 kHz; the music, which carries no very high notes, at half that.
+/// Every sound of the game, made by code from the recipes each feature keeps beside its behaviours,
+/// once per process on first use (well under a second) and shared by every run, scene and test: clips
+/// are never changed once made. The effects are at 44.1 kHz; the music, which has no very high notes,
+/// at half that.
 /// </summary>
 public sealed class SoundBank
 {
@@ -24,31 +36,31 @@ public sealed class SoundBank
         const int r = EffectSampleRate;
         // The tune takes the longest to make; it is made on a worker while the effects are made here.
         var music = Task.Run(() => BackgroundMusic.Build(MusicSampleRate));
-        Jump = Keep(SoundEffects.Jump(r));
-        Land = Keep(SoundEffects.Land(r));
-        Death = Keep(SoundEffects.Death(r));
-        Collect = Keep(SoundEffects.Collect(r));
-        CastBubble = Keep(SoundEffects.CastBubble(r));
-        CastIce = Keep(SoundEffects.CastIce(r));
-        CastFire = Keep(SoundEffects.CastFire(r));
-        CastWind = Keep(SoundEffects.CastWind(r));
-        BubblePop = Keep(SoundEffects.BubblePop(r));
-        IceFreeze = Keep(SoundEffects.IceFreeze(r));
-        IceShatter = Keep(SoundEffects.IceShatter(r));
-        FireExplosion = Keep(SoundEffects.FireExplosion(r));
-        Updraft = Keep(SoundEffects.Updraft(r));
-        Reflect = Keep(SoundEffects.Reflect(r));
-        CandleLight = Keep(SoundEffects.CandleLight(r));
-        CandleOut = Keep(SoundEffects.CandleOut(r));
-        PlatePress = Keep(SoundEffects.PlatePress(r));
-        DoorMove = Keep(SoundEffects.DoorMove(r));
-        StageFinished = Keep(SoundEffects.StageFinished(r));
-        Secret = Keep(SoundEffects.Secret(r));
-        MenuMove = Keep(SoundEffects.MenuMove(r));
-        MenuSelect = Keep(SoundEffects.MenuSelect(r));
-        Denied = Keep(SoundEffects.Denied(r));
-        Pause = Keep(SoundEffects.Pause(r));
-        Unpause = Keep(SoundEffects.Unpause(r));
+        Jump = Keep(PlayerSounds.Jump(r));
+        Land = Keep(PlayerSounds.Land(r));
+        Death = Keep(LifeSounds.Death(r));
+        Collect = Keep(LifeSounds.Collect(r));
+        CastBubble = Keep(BubbleSounds.CastBubble(r));
+        CastIce = Keep(IceSounds.CastIce(r));
+        CastFire = Keep(FireSounds.CastFire(r));
+        CastWind = Keep(WindSounds.CastWind(r));
+        BubblePop = Keep(BubbleSounds.BubblePop(r));
+        IceFreeze = Keep(IceSounds.IceFreeze(r));
+        IceShatter = Keep(IceSounds.IceShatter(r));
+        FireExplosion = Keep(FireSounds.FireExplosion(r));
+        Updraft = Keep(WindSounds.Updraft(r));
+        Reflect = Keep(FireSounds.Reflect(r));
+        CandleLight = Keep(CandleSounds.CandleLight(r));
+        CandleOut = Keep(CandleSounds.CandleOut(r));
+        PlatePress = Keep(PlateSounds.PlatePress(r));
+        DoorMove = Keep(PlateSounds.DoorMove(r));
+        StageFinished = Keep(ProgressSounds.StageFinished(r));
+        Secret = Keep(SecretSounds.Secret(r));
+        MenuMove = Keep(MenuSounds.MenuMove(r));
+        MenuSelect = Keep(MenuSounds.MenuSelect(r));
+        Denied = Keep(MenuSounds.Denied(r));
+        Pause = Keep(MenuSounds.Pause(r));
+        Unpause = Keep(MenuSounds.Unpause(r));
         Music = Keep(music.GetAwaiter().GetResult());
     }
 

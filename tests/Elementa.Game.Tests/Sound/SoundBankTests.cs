@@ -2,6 +2,8 @@ using Elementa.Engine.Audio;
 using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Menus.Soundtrack;
 using Elementa.Game.Sound;
 
@@ -81,8 +83,8 @@ public sealed class SoundBankTests
     [Fact]
     public void Sounds_come_out_the_same_on_every_build()
     {
-        Assert.Equal(Bank.IceShatter.Samples, SoundEffects.IceShatter(SoundBank.EffectSampleRate).Samples);
-        Assert.Equal(Bank.FireExplosion.Samples, SoundEffects.FireExplosion(SoundBank.EffectSampleRate).Samples);
+        Assert.Equal(Bank.IceShatter.Samples, IceSounds.IceShatter(SoundBank.EffectSampleRate).Samples);
+        Assert.Equal(Bank.FireExplosion.Samples, FireSounds.FireExplosion(SoundBank.EffectSampleRate).Samples);
         Assert.Equal(Bank.Music.Samples, BackgroundMusic.Build(SoundBank.MusicSampleRate).Samples);
     }
 
