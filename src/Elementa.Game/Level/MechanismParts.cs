@@ -16,24 +16,38 @@ public static class MechanismParts
 
     /// <summary>Doors are a tile wide and three tall.</summary>
     public static readonly Vector2 DoorSize = new(1f, 3f);
+    /// <summary>The name of a door's solid part, which shots and bubbles meet as they meet a wall.</summary>
+    public const string DoorSolidName = "Door Solid";
 
-    /// <summary>A drawn mechanism with a solid box: the base of the doors and the platforms.</summary>
+    /// <summary>A drawn mechanism with a solid box: the base of the platforms.</summary>
     public static Entity Solid(string name, int layer, Sprite sprite, Vector2 size)
+    {
+        var e = Drawn(name, layer, sprite);
+        e.AddComponent<BoxCollider2D>().size = size;
+        return e;
+    }
+
+    /// <summary>A drawn door whose solid box is a child tagged "Terrain": shots and bubbles meet a shut door
+    /// as they meet a wall, while the door's own trigger area stays a plain feeler.</summary>
+    public static Entity Door(string name, Sprite sprite)
+    {
+        var e = Drawn(name, Layers.Ground, sprite);
+        var solid = new Entity(DoorSolidName, Tags.Terrain) { Layer = Layers.Ground };
+        solid.AddComponent<BoxCollider2D>().size = DoorSize;
+        e.AddChild(solid);
+        var rumble = ChildSound.Add(e, "Door Sound", SoundBank.Instance.DoorMove);
+        rumble.loop = true;
+        e.AddComponent<DoorRumble>().rumble = rumble;
+        return e;
+    }
+
+    /// <summary>A mechanism's picture on its layer: the base of the doors and the platforms.</summary>
+    static Entity Drawn(string name, int layer, Sprite sprite)
     {
         var e = new Entity(name) { Layer = layer };
         var sr = e.AddComponent<SpriteRenderer>();
         sr.sprite = sprite;
         sr.sortingOrder = MechanismOrder;
-        e.AddComponent<BoxCollider2D>().size = size;
-        return e;
-    }
-
-    public static Entity Door(string name, Sprite sprite)
-    {
-        var e = Solid(name, Layers.Ground, sprite, DoorSize);
-        var rumble = ChildSound.Add(e, "Door Sound", SoundBank.Instance.DoorMove);
-        rumble.loop = true;
-        e.AddComponent<DoorRumble>().rumble = rumble;
         return e;
     }
 }

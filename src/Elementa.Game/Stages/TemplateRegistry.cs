@@ -229,6 +229,7 @@ public sealed class TemplateRegistry
         PlatformTemplates.Register(registry);
         ProgressTemplates.Register(registry);
         CameraTemplates.Register(registry);
+        StageWorld.Register(registry);
         return registry;
     }
 }

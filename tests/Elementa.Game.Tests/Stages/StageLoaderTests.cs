@@ -271,6 +271,23 @@ public sealed class StageLoaderTests : IDisposable
         Assert.Equal(("Stage", 1.5), (appliedTo, value));
     }
 
+    [Theory]
+    [InlineData("crystal", "crystal", false)]
+    [InlineData("meadow", "meadow", false)]
+    [InlineData("Crystal", "meadow", true)]
+    public void A_stage_keeps_the_world_its_map_names_and_an_unknown_one_falls_back_to_the_meadow(string written, string kept, bool warned)
+    {
+        var registry = Registry();
+        StageWorld.Register(registry);
+        string path = files.Write("world.tmx", Map("", mapProperties:
+            $"<properties><property name=\"idea\" value=\"a note\"/><property name=\"world\" value=\"{written}\"/></properties>"));
+
+        Assert.True(files.Load(path, registry), string.Join("\n", files.Log.Entries));
+
+        Assert.Equal(kept, StageWorld.Of(files.Scene));
+        Assert.Equal(warned, files.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains($"the world \"{written}\" is not known")));
+    }
+
     // ---- Broken stages --------------------------------------------------------------------------------
 
     const string Terrain = "0,0,0,0,0,0|0,0,0,0,0,0|0,0,0,0,0,0|1,1,1,1,1,1";

@@ -21,9 +21,10 @@ public static class PlateTemplates
     public const string GreenPlateClass = "GreenPlate";
     public const string GreenDoorClass = "GreenDoor";
 
-    /// <summary>A plate is a tile wide and half a tile tall; its button's top is 3 pixels under its top edge.</summary>
+    /// <summary>A plate is a tile wide and half a tile tall; its button's top is 1 pixel under its top edge.
+    /// Its lower half, the housing, sits in the ground: stages put its middle on the floor's top line.</summary>
     public static readonly Vector2 PlateSize = new(1f, 0.5f);
-    /// <summary>How far a plate's button sinks to lie flush with its housing: stages put the pressed waypoint this far down.</summary>
+    /// <summary>How far a plate's button sinks to lie level with the floor: stages put the pressed waypoint this far down.</summary>
     public const float PlateTravel = 3f / 16f;
     /// <summary>A door's trigger area reaches this far below the door, so it halts before it touches what is under it.</summary>
     public const float DoorReach = 0.3f;
@@ -51,8 +52,9 @@ public static class PlateTemplates
             StageField.Of<Plates.GreenDoor>(nameof(Plates.GreenDoor.speed)));
     }
 
-    /// <summary>A plate on the ground layer (the player stands on its button) with a trigger area over the
-    /// button that feels what stands there.</summary>
+    /// <summary>A plate on the ground layer with a trigger area over it that feels what stands there. Its
+    /// solid top is where the button lies once pressed, level with the floor the housing is sunk into, so
+    /// the player walks onto the raised button without a step and it sinks under the player's feet.</summary>
     static Entity BuildPlate(bool red)
     {
         var art = GameArt.Instance;
@@ -60,14 +62,14 @@ public static class PlateTemplates
         var sr = e.AddComponent<SpriteRenderer>();
         sr.sprite = red ? art.RedPlateUp : art.GreenPlateUp;
         sr.sortingOrder = MechanismParts.MechanismOrder;
-        float buttonTop = PlateSize.Y / 2f - 1f / 16f;
+        float pressedTop = PlateSize.Y / 2f - 1f / 16f - PlateTravel;
         var solid = e.AddComponent<BoxCollider2D>();
-        solid.size = new Vector2(PlateSize.X, buttonTop + PlateSize.Y / 2f);
-        solid.offset = new Vector2(0f, (buttonTop - PlateSize.Y / 2f) / 2f);
+        solid.size = new Vector2(PlateSize.X, pressedTop + PlateSize.Y / 2f);
+        solid.offset = new Vector2(0f, (pressedTop - PlateSize.Y / 2f) / 2f);
         var feel = e.AddComponent<BoxCollider2D>();
         feel.isTrigger = true;
         feel.size = new Vector2(0.8f, 0.3f);
-        feel.offset = new Vector2(0f, buttonTop + 0.15f);
+        feel.offset = new Vector2(0f, pressedTop + 0.15f);
         if (red) e.AddComponent<Plates.RedPlate>();
         else e.AddComponent<Plates.GreenPlate>();
         e.AddComponent<PlateClick>().click = ChildSound.Add(e, "Click Sound", SoundBank.Instance.PlatePress);

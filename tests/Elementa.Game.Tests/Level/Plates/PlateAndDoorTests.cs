@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.IceSpell;
@@ -145,5 +146,34 @@ public class PlateAndDoorTests
         Assert.True(rig.GreenPlate.plateActive);
         Assert.Equal(rig.Stage.Find("Green Plate Down").Transform.Position, rig.GreenPlate.Transform.Position);
         Assert.Equal(Open, rig.GreenDoor.Transform.Position.Y);
+    }
+
+    [Theory]
+    [InlineData("Red Plate", 2f)]
+    [InlineData("Green Plate", 14f)]
+    public void The_player_walks_onto_a_plate_without_a_hop_and_presses_it(string plate, float startX)
+    {
+        using var rig = new Rig();
+        var player = rig.Stage.Player;
+        float plateX = rig.Stage.Find(plate).Transform.Position.X;
+        SpellStage.Teleport(player, startX, 2.5f);
+        rig.Stage.Frames(10);
+        float standing = player.Transform.Position.Y;
+        rig.Stage.Input.SetKey(Key.RightArrow, true);
+        float highest = standing;
+        Assert.True(rig.Stage.Until(() =>
+        {
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+            return player.Transform.Position.X >= plateX;
+        }, 2f), $"the player stopped at x {player.Transform.Position.X}, short of the {plate} at {plateX}");
+        rig.Stage.Input.SetKey(Key.RightArrow, false);
+        Assert.True(highest - standing < 0.05f, $"the player rose {highest - standing} to get onto the {plate}");
+        Assert.True(rig.Stage.Until(() => plate == "Red Plate" ? rig.RedPlate.plateActive : rig.GreenPlate.plateActive, 1f),
+            $"the {plate} was not pressed by the player standing on it");
+        // Pressed, its button lies level with the floor: the player walks on off it as easily.
+        rig.Stage.Input.SetKey(Key.RightArrow, true);
+        rig.Stage.Seconds(0.3f);
+        Assert.True(player.Transform.Position.X > plateX + 1.5f, $"the player is stuck at x {player.Transform.Position.X}");
+        Assert.True(MathF.Abs(player.Transform.Position.Y - standing) < 0.05f);
     }
 }
