@@ -90,16 +90,19 @@ public sealed class InputScript
         if (!e.TryGetProperty("control", out var control)) return "has no \"control\"";
         if (!e.TryGetProperty("value", out var value)) return "has no \"value\"";
         if (t.ValueKind != JsonValueKind.Number || !t.TryGetDouble(out double time) || !double.IsFinite(time))
-            return $"\"t\" must be a finite number of seconds, not {t.GetRawText()}";
-        if (time < 0) return $"\"t\" must not be negative, not {t.GetRawText()}";
-        if (control.ValueKind != JsonValueKind.String) return $"\"control\" must be a control path string, not {control.GetRawText()}";
+            return $"\"t\" must be a finite number of seconds, not {Shown(t)}";
+        if (time < 0) return $"\"t\" must not be negative, not {Shown(t)}";
+        if (control.ValueKind != JsonValueKind.String) return $"\"control\" must be a control path string, not {Shown(control)}";
         string path = control.GetString()!;
-        if (!ControlPath.TryParse(path, out _)) return $"\"control\" \"{path}\" is not a control path";
+        if (!ControlPath.TryParse(path, out _)) return $"\"control\" \"{OneLine.Of(path, 40)}\" is not a control path";
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double v) || !float.IsFinite((float)v))
-            return $"\"value\" must be a finite number, not {value.GetRawText()}";
+            return $"\"value\" must be a finite number, not {Shown(value)}";
         ev = new InputEvent(time, path, (float)v);
         return null;
     }
+
+    /// <summary>A value as the error quotes it, cut short so a huge one does not make a huge line.</summary>
+    static string Shown(JsonElement e) => OneLine.Of(e.GetRawText(), 40);
 
     /// <summary>Applies every event due at or before <paramref name="frameStart"/> (seconds from the start of the run).</summary>
     public void ApplyDue(double frameStart, VirtualDevices input)

@@ -115,8 +115,7 @@ internal static class PreferencesFile
 
     /// <summary>A piece of a bad line as the warning quotes it: long pieces are cut, so a huge line
     /// does not become a huge log line.</summary>
-    static string Clip(string piece) =>
-        piece.Length <= 40 ? piece : piece[..(char.IsHighSurrogate(piece[39]) ? 39 : 40)] + "…";
+    static string Clip(string piece) => Files.OneLine.Of(piece, 40);
 
     static string? ParseEntry(string line, SortedDictionary<string, PreferenceValue> into)
     {

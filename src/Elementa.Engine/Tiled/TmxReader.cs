@@ -75,12 +75,12 @@ public static class TmxReader
         }
         catch (XmlException e)
         {
-            error = $"{display}: line {e.LineNumber}: malformed XML: {StripLocation(e.Message)}";
+            error = OneLine.Of($"{display}: line {e.LineNumber}: malformed XML: {StripLocation(e.Message)}");
             return false;
         }
         catch (TiledFormatException e)
         {
-            error = $"{e.File ?? display}: {e.Message}";
+            error = OneLine.Of($"{e.File ?? display}: {e.Message}");
             return false;
         }
     }
