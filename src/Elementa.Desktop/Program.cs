@@ -33,7 +33,7 @@ public static class Program
         string folder = PreferencesStore.DefaultDirectory();
         log.OpenFile(folder);
 
-        var window = RaylibWindow.Open(out string failure);
+        var window = RaylibWindow.Open(log, out string failure);
         if (window == null)
         {
             log.Error(failure);

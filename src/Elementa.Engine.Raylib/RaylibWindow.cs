@@ -1,3 +1,4 @@
+using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -28,11 +29,13 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     RaylibWindow() { open = true; }
 
-    /// <summary>Opens the window, or returns null with a one-line reason (no display, no OpenGL).</summary>
-    public static RaylibWindow? Open(out string failure)
+    /// <summary>Opens the window, or returns null with a one-line reason (no display, the graphics library
+    /// missing). A display or OpenGL that fails while the window opens ends the process with one error line
+    /// in <paramref name="log"/> and exit code 1 (see <see cref="RaylibStartGuard"/>).</summary>
+    public static RaylibWindow? Open(DebugLog log, out string failure)
     {
         failure = "";
-        string? problem = DisplayProbe.Problem();
+        string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem != null)
         {
             failure = "The window could not be opened: " + problem;
@@ -40,11 +43,10 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
         try
         {
-            // Quiet while opening: a machine without a display makes the windowing layer print several
-            // lines, and the reason is better told once, below.
-            RL.SetTraceLogLevel(TraceLogLevel.None);
+            RaylibStartGuard.Begin(log, Environment.GetEnvironmentVariable("DISPLAY"));
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(StartWidth, StartHeight, Title);
+            RaylibStartGuard.Opened();
             if (!RL.IsWindowReady())
             {
                 failure = "The window could not be opened: the system refused an OpenGL 3.3 window.";
@@ -57,7 +59,6 @@ public sealed class RaylibWindow : IWindow, IDisposable
             return null;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         return new RaylibWindow();
