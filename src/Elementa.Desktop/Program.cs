@@ -99,11 +99,17 @@ public static class Program
         float? limit = options.PlaySeconds;
         double played = 0;
         bool capturing = false;
+        bool first = true;
         while (!window.CloseRequested && !runtime.QuitRequested)
         {
             float dt = window.FrameTime;
             runtime.Frame(dt);
             played += dt;
+            if (first)
+            {
+                first = false;
+                runtime.Log.Info($"First frame drawn {StartTiming.SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
+            }
             if (capturing) return Report(renderer.LastScreenshot, options.ScreenshotPath!, runtime.Log);
             if (limit is { } seconds && played >= seconds)
             {
