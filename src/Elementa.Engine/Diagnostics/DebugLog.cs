@@ -6,9 +6,11 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
 /// The game's debug log: plain lines at three levels. Every line is kept in memory (the
-/// Playtest dump and the tests read them), echoed to standard output when asked, and
-/// appended to a log file when one is opened. The previous run's file is kept as
-/// "elementa.previous.log" so a crash report survives the next start.
+/// Playtest dump and the tests read them), appended to a log file when one is opened, and
+/// echoed to the console when asked: warnings and errors only, every line when <see cref="Verbose"/>.
+/// The file and the console are written by a thread of their own (<see cref="LogWriter"/>), so a
+/// line costs the frame that writes it no disk or terminal time and no allocation. The previous
+/// run's file is kept as "elementa.previous.log" so a crash report survives the next start.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -18,58 +20,90 @@ public sealed class DebugLog : IDisposable
     /// <summary>Sized for the whole limit at once, so a line written in play never grows the list.</summary>
     readonly List<LogEntry> entries = new(MemoryLimit);
     readonly bool echo;
-    StreamWriter? file;
+    readonly TextWriter? console;
+    LogWriter? writer;
+    bool disposed;
 
-    public DebugLog(bool echoToConsole = false) { echo = echoToConsole; }
+    public DebugLog(bool echoToConsole = false) : this(echoToConsole, null) { }
+
+    /// <summary>A log whose console is <paramref name="console"/> instead of the process's standard output.</summary>
+    internal DebugLog(bool echoToConsole, TextWriter? console)
+    {
+        echo = echoToConsole;
+        this.console = console;
+    }
+
+    /// <summary>When the log echoes to the console: every line if set (the game's --verbose), else warnings and errors only.</summary>
+    public bool Verbose { get; set; }
 
     public IReadOnlyList<LogEntry> Entries => entries;
     public string? FilePath { get; private set; }
 
+    TextWriter Console => console ?? System.Console.Out;
+
     /// <summary>Starts writing to "elementa.log" in <paramref name="directory"/>, keeping the last run's log beside it.
-    /// A folder that cannot be written leaves the log in memory and on the console only.</summary>
+    /// A folder that cannot be written leaves the log in memory and on the console only, and says so on the console.</summary>
     public void OpenFile(string directory)
     {
+        if (FilePath != null || disposed) return;
+        FileStream stream;
+        string path = Path.Combine(directory, "elementa.log");
         try
         {
             Directory.CreateDirectory(directory);
-            string path = Path.Combine(directory, "elementa.log");
             string previous = Path.Combine(directory, "elementa.previous.log");
             if (File.Exists(path)) File.Move(path, previous, overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            FilePath = path;
+            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file = null;
-            Warning("Log file could not be opened in " + directory + ": " + e.Message);
+            Write(LogLevel.Warning, "Log file could not be opened in " + directory + ": " + e.Message, toConsole: true);
+            return;
         }
+        OpenFile(stream, path);
+    }
+
+    /// <summary>Writes the file to <paramref name="stream"/>, named <paramref name="path"/> in what the log says about it.</summary>
+    internal void OpenFile(Stream stream, string path)
+    {
+        Writer().OpenFile(stream, path);
+        FilePath = path;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, toConsole: echo && (Verbose || level != LogLevel.Info));
+
+    void Write(LogLevel level, string text, bool toConsole)
+    {
+        if (writer?.TakeProblem() is { } problem) Remember(LogLevel.Warning, problem);
+        Remember(level, text);
+        bool toFile = writer is { HasFile: true };
+        if (!toFile && !toConsole) return;
+        if (disposed)
+        {
+            // The writer is gone at the end of the run; a late line still reaches the console.
+            if (toConsole) Console.WriteLine(Prefix(level) + text);
+            return;
+        }
+        Writer().Enqueue(level, text, toFile, toConsole, now: level != LogLevel.Info);
+    }
+
+    void Remember(LogLevel level, string text)
     {
         if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 4);
         entries.Add(new LogEntry(level, text));
-        if (echo || file != null)
-        {
-            // The prefix and the text go out one after the other: joining them would make a string per line.
-            string prefix = Prefix(level);
-            if (echo)
-            {
-                var console = Console.Out;
-                console.Write(prefix);
-                console.WriteLine(text);
-            }
-            try
-            {
-                file?.Write(prefix);
-                file?.WriteLine(text);
-            }
-            catch (IOException) { file = null; }
-        }
+    }
+
+    LogWriter Writer() => writer ??= new LogWriter(Console);
+
+    /// <summary>Waits until every line so far has reached the file and the console (before a tool prints what follows them).</summary>
+    public void Flush()
+    {
+        writer?.Flush();
+        if (writer?.TakeProblem() is { } problem) Remember(LogLevel.Warning, problem);
     }
 
     public bool Contains(string text, LogLevel? level = null)
@@ -79,16 +113,19 @@ public sealed class DebugLog : IDisposable
         return false;
     }
 
-    static string Prefix(LogLevel level) => level switch
+    internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "[warning] ",
         LogLevel.Error => "[error] ",
         _ => "[info] ",
     };
 
+    /// <summary>Writes out what waits and closes the file.</summary>
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        if (disposed) return;
+        disposed = true;
+        writer?.Dispose();
+        if (writer?.TakeProblem() is { } problem) Remember(LogLevel.Warning, problem);
     }
 }
