@@ -29,7 +29,7 @@ public static class Program
         if (options.SceneName != null && !sceneNames.Contains(options.SceneName))
             return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
-        using var log = new DebugLog(echoToConsole: true);
+        using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };
         string folder = PreferencesStore.DefaultDirectory();
         log.OpenFile(folder);
 

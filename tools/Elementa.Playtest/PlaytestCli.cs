@@ -61,7 +61,7 @@ public static class PlaytestCli
 
         using (trace)
         {
-            var log = new DebugLog(echoToConsole: options.Verbose);
+            var log = new DebugLog(echoToConsole: options.Verbose) { Verbose = options.Verbose };
             var prefs = new PreferencesStore(options.PrefsDirectory, log);
             var devices = PlatformDevices.Headless(out var input);
             using var rt = new Runtime(devices, prefs, log);
@@ -89,6 +89,7 @@ public static class PlaytestCli
             rt.Preferences.Save();
             if (options.DumpFile != null && !WriteDump(rt, ran, options.DumpFile, out error)) return Bad(stderr, error);
 
+            log.Flush();
             Summary(stdout, rt, ran, options, script, log);
             measure?.Report(stdout);
         }
