@@ -52,9 +52,10 @@ public static class PlateTemplates
             StageField.Of<Plates.GreenDoor>(nameof(Plates.GreenDoor.speed)));
     }
 
-    /// <summary>A plate on the ground layer with a trigger area over it that feels what stands there. Its
-    /// solid top is where the button lies once pressed, level with the floor the housing is sunk into, so
-    /// the player walks onto the raised button without a step and it sinks under the player's feet.</summary>
+    /// <summary>A plate on the ground layer with a trigger area over it that feels what stands there. It
+    /// has no solid part: the floor its housing is sunk into carries what stands on it, so the player walks
+    /// onto the raised button without a step (a box of its own, even flush, would catch the player's feet
+    /// at its corner) and the button sinks under the player's feet, level with the floor.</summary>
     static Entity BuildPlate(bool red)
     {
         var art = GameArt.Instance;
@@ -63,9 +64,6 @@ public static class PlateTemplates
         sr.sprite = red ? art.RedPlateUp : art.GreenPlateUp;
         sr.sortingOrder = MechanismParts.MechanismOrder;
         float pressedTop = PlateSize.Y / 2f - 1f / 16f - PlateTravel;
-        var solid = e.AddComponent<BoxCollider2D>();
-        solid.size = new Vector2(PlateSize.X, pressedTop + PlateSize.Y / 2f);
-        solid.offset = new Vector2(0f, (pressedTop - PlateSize.Y / 2f) / 2f);
         var feel = e.AddComponent<BoxCollider2D>();
         feel.isTrigger = true;
         feel.size = new Vector2(0.8f, 0.3f);

@@ -1,3 +1,4 @@
+using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Elements.FireSpell;
@@ -149,17 +150,22 @@ public class PlateAndDoorTests
     }
 
     [Theory]
-    [InlineData("Red Plate", 2f)]
-    [InlineData("Green Plate", 14f)]
-    public void The_player_walks_onto_a_plate_without_a_hop_and_presses_it(string plate, float startX)
+    [InlineData("Red Plate", false)]
+    [InlineData("Green Plate", false)]
+    // Running off a ledge, the player lands on the floor just short of the plate and runs on.
+    [InlineData("Red Plate", true)]
+    [InlineData("Green Plate", true)]
+    public void The_player_walks_onto_a_plate_without_a_hop_and_presses_it(string plate, bool landing)
     {
         using var rig = new Rig();
         var player = rig.Stage.Player;
         float plateX = rig.Stage.Find(plate).Transform.Position.X;
-        SpellStage.Teleport(player, startX, 2.5f);
+        SpellStage.Teleport(player, plateX - 4f, 2.5f);
         rig.Stage.Frames(10);
         float standing = player.Transform.Position.Y;
+        if (landing) SpellStage.Teleport(player, plateX - 3.2f, standing + 2.5f);
         rig.Stage.Input.SetKey(Key.RightArrow, true);
+        if (landing) rig.Stage.Until(() => player.Transform.Position.Y < standing + 0.05f, 1f);
         float highest = standing;
         Assert.True(rig.Stage.Until(() =>
         {
