@@ -3,7 +3,6 @@ using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Camera2D = Raylib_cs.Camera2D;
-using Font = Raylib_cs.Font;
 using Image = Raylib_cs.Image;
 using PixelFormat = Raylib_cs.PixelFormat;
 using RColor = Raylib_cs.Color;
@@ -17,11 +16,11 @@ using TextureWrap = Raylib_cs.TextureWrap;
 namespace Elementa.Engine.Raylib;
 
 /// <summary>
-/// Draws frames into the window. The world view (640 × 360 pixels) is scaled to the largest size
+/// Draws frames into the window. The world view (640 × 360 pixels) is scaled by the largest whole step
 /// that fits the window, centred between black bars, and drawn straight to the window at that
 /// scale: positions stay fractional, so motion is smooth at any refresh rate, and textures sample
 /// their nearest pixel, so the art never blurs. The screen space that follows is the window's
-/// own pixels. Text uses the built-in pixel font at whole multiples of its height, so it stays crisp.
+/// own pixels; text arrives as sprites of the engine's pixel font.
 /// <para>Engine textures go to the graphics card the first time they are drawn and again when their
 /// revision changes; the card's copy of a texture that the game no longer holds is freed.</para>
 /// </summary>
@@ -35,8 +34,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly DebugLog? log;
     readonly Dictionary<int, GpuTexture> textures = new();
     readonly List<int> dropped = new();
-    readonly NativeText text = new();
-    readonly Font font;
     Texture? lastTexture;
     GpuTexture? lastGpu;
     bool inFrame;
@@ -51,8 +48,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         this.log = log;
         ViewWidth = Math.Max(1, viewWidth);
         ViewHeight = Math.Max(1, viewHeight);
-        font = RL.GetFontDefault();
-        RL.SetTextureFilter(font.Texture, TextureFilter.Point);
     }
 
     public int ViewWidth { get; }
@@ -142,30 +137,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (rect.Width <= 0f || rect.Height <= 0f || color.A == 0) return;
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToNative(color));
     }
-
-    public void DrawText(ReadOnlySpan<char> line, Vector2 position, float size, Color color)
-    {
-        if (line.IsEmpty || color.A == 0 || !float.IsFinite(size) || size <= 0f) return;
-        int k = FontScale(size, font.BaseSize);
-        text.Encode(line);
-        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        fixed (byte* p = text.Bytes)
-            RL.DrawTextEx(font, (sbyte*)p, at, k * font.BaseSize, k, ToNative(color));
-    }
-
-    public Vector2 MeasureText(ReadOnlySpan<char> line, float size)
-    {
-        if (!float.IsFinite(size) || size <= 0f) return Vector2.Zero;
-        int k = FontScale(size, font.BaseSize);
-        if (line.IsEmpty) return new Vector2(0f, k * font.BaseSize);
-        text.Encode(line);
-        fixed (byte* p = text.Bytes)
-            return RL.MeasureTextEx(font, (sbyte*)p, k * font.BaseSize, k);
-    }
-
-    /// <summary>The whole multiple of the font's own height nearest to <paramref name="size"/>, at least 1.</summary>
-    internal static int FontScale(float size, int baseSize) =>
-        Math.Max(1, (int)MathF.Round(size / Math.Max(1, baseSize), MidpointRounding.AwayFromZero));
 
     static RColor ToNative(Color c) => new(c.R, c.G, c.B, c.A);
 

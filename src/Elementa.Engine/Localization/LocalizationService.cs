@@ -72,9 +72,10 @@ public sealed class LocalizationService : EngineSystem
         string where = selected?.Code ?? "none";
         if (reportedMissing.Add((where, table, key)))
         {
+            string k = OneLine.Of(key, 200), t = OneLine.Of(table, 200);
             Runtime.Log.Warning(selected == null
-                ? $"String \"{key}\" of table \"{table}\" was asked for before the string tables were loaded; the key is shown."
-                : $"String \"{key}\" is missing from table \"{table}\" of locale \"{where}\"; the key is shown.");
+                ? $"String \"{k}\" of table \"{t}\" was asked for before the string tables were loaded; the key is shown."
+                : $"String \"{k}\" is missing from table \"{t}\" of locale \"{where}\"; the key is shown.");
         }
         return key;
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Elementa.Engine.Files;
 
 namespace Elementa.Engine.Localization;
 
@@ -43,7 +44,7 @@ public static class PoReader
                 string table = hasContext ? context.ToString() : "";
                 string key = id.ToString();
                 if (seen.Add((table, key))) result.Entries.Add(new PoEntry(table, key, text.ToString()));
-                else result.Broken.Add((entryLine, $"a second entry for \"{key}\"" + (table.Length > 0 ? $" in \"{table}\"" : "")));
+                else result.Broken.Add((entryLine, OneLine.Of($"a second entry for \"{key}\"" + (table.Length > 0 ? $" in \"{table}\"" : ""), 200)));
             }
             context.Clear();
             id.Clear();
@@ -57,7 +58,7 @@ public static class PoReader
 
         void Break(int line, string problem)
         {
-            if (!broken) result.Broken.Add((line, problem));
+            if (!broken) result.Broken.Add((line, OneLine.Of(problem, 200)));
             broken = true;
         }
 

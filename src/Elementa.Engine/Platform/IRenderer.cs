@@ -5,8 +5,8 @@ namespace Elementa.Engine.Platform;
 /// <summary>
 /// Where a frame is drawn. The world is drawn into a small view of <see cref="ViewWidth"/> ×
 /// <see cref="ViewHeight"/> pixels that the window scales up without blur; the screen space
-/// that follows is the window's own pixels, so text stays crisp. Coordinates are pixels of the
-/// current space, y down.
+/// that follows is the window's own pixels. Text is drawn by the engine, glyph by glyph, as
+/// sprites of its pixel font. Coordinates are pixels of the current space, y down.
 /// </summary>
 public interface IRenderer
 {
@@ -27,9 +27,4 @@ public interface IRenderer
         Color tint, bool flipX, bool flipY);
 
     void DrawRectangle(RectF rect, Color color);
-
-    /// <summary>One line of text with its top left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
-    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color);
-
-    Vector2 MeasureText(ReadOnlySpan<char> text, float size);
 }

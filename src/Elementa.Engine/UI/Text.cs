@@ -5,15 +5,20 @@ namespace Elementa.Engine.UI;
 
 public enum TextAlignment { Left, Center, Right }
 
+/// <summary>Where the lines sit in a box taller than they are.</summary>
+public enum VerticalAlignment { Top, Middle, Bottom }
+
 /// <summary>A backing drawn under a text so it reads on a busy picture.</summary>
 public enum TextEffect { None, Shadow, Outline }
 
 /// <summary>
-/// A text of the head-up display. The markup of <see cref="RichText"/> is read when the text (or
-/// <see cref="richText"/>) changes, never per frame; the line widths are measured again only when the
-/// text or its size on screen changes. Lines break at '\n' only. The box is the widest line by the
-/// lines' height unless <see cref="size"/> sets it; lines are aligned inside the box, and the box sits
-/// on its anchor like any element. Sizes on screen are whole pixels, so the pixel font stays sharp.
+/// A text of the head-up display, in the game's <see cref="PixelFont"/>. The markup of <see cref="RichText"/>
+/// is read when the text (or <see cref="richText"/>) changes, never per frame; the layout is made again only
+/// when the text, its scale on screen or its width changes. Lines break at '\n' and, in a box of set width
+/// with <see cref="wrap"/> on, between words to fit it. The box is the widest line by the lines' height unless
+/// <see cref="size"/> sets it; lines are aligned inside the box, and the box sits on its anchor like any
+/// element. The font is drawn at a whole multiple of its size, the nearest to <see cref="fontSize"/> on
+/// screen, on whole pixels, so it stays sharp.
 /// </summary>
 public sealed class Text : UiElement
 {
@@ -21,11 +26,15 @@ public sealed class Text : UiElement
     bool rich = true;
     bool parsed;
     readonly RichText content = new();
+    readonly TextLayout layout = new();
 
     /// <summary>Height of a line in UI units.</summary>
     public float fontSize = 10f;
     public Color color = Color.White;
     public TextAlignment alignment = TextAlignment.Left;
+    public VerticalAlignment verticalAlignment = VerticalAlignment.Top;
+    /// <summary>In a box of set width, lines break between words to fit it.</summary>
+    public bool wrap = true;
     /// <summary>How many shown characters are drawn (tags never count); -1 draws them all.</summary>
     public int maxVisibleCharacters = -1;
     /// <summary>Distance from one line's top to the next, in line heights.</summary>
@@ -37,14 +46,11 @@ public sealed class Text : UiElement
     /// <summary>How far the shadow falls (down and right) or the outline reaches, in UI units.</summary>
     public float effectDistance = 1f;
 
-    // Measurements for one pixel size on one renderer; runX is each run's left edge within its line.
-    float[] lineWidths = new float[4];
-    float[] runX = new float[4];
-    float measuredSize = -1f;
-    IRenderer? measuredOn;
-    float lineHeight;
-    float glyphHeight;
-    float widest;
+    // The layout is for one font scale and one wrapping width.
+    int laidScale = -1;
+    int laidWidth = -1;
+    int scale = 1;
+    int lineHeight;
 
     public string text
     {
@@ -83,61 +89,38 @@ public sealed class Text : UiElement
     /// <summary>Shown characters of the text, markup excluded.</summary>
     public int characterCount => Content.Length;
 
+    /// <summary>Lines the text takes on screen, wrapped lines included, as last laid out.</summary>
+    public int lineCount => layout.LineCount;
+
     void EnsureParsed()
     {
         if (parsed) return;
         content.Parse(value, rich);
         parsed = true;
-        measuredSize = -1f;
+        laidScale = -1;
     }
 
-    static float PixelSize(float fontSize, in UiCanvas canvas) => MathF.Max(1f, MathF.Round(fontSize * canvas.Scale));
-
-    void Measure(IRenderer r, float px)
+    void Lay(in UiCanvas canvas)
     {
         EnsureParsed();
-        if (px == measuredSize && ReferenceEquals(r, measuredOn))
-        {
-            lineHeight = MathF.Round(glyphHeight * MathF.Max(0f, lineSpacing));
-            return;
-        }
-        measuredSize = px;
-        measuredOn = r;
-        var chars = content.Characters;
-        int lines = content.LineCount;
-        if (lineWidths.Length < lines) lineWidths = new float[Math.Max(lines, lineWidths.Length * 2)];
-        if (runX.Length < content.RunCount) runX = new float[Math.Max(content.RunCount, runX.Length * 2)];
-        glyphHeight = r.MeasureText(ReadOnlySpan<char>.Empty, px).Y;
-        if (glyphHeight <= 0f) glyphHeight = px;
-        lineHeight = MathF.Round(glyphHeight * MathF.Max(0f, lineSpacing));
-        widest = 0f;
-        for (int i = 0; i < lines; i++)
-        {
-            float w = r.MeasureText(content.LineCharacters(i), px).X;
-            lineWidths[i] = w;
-            widest = MathF.Max(widest, w);
-        }
-        for (int i = 0; i < content.RunCount; i++)
-        {
-            var run = content.Run(i);
-            int lineStart = content.LineStart(run.Line);
-            // The left edge of a character is the width up to and including it less its own width,
-            // which keeps the font's spacing between characters.
-            runX[i] = run.Start == lineStart ? 0f
-                : r.MeasureText(chars[lineStart..(run.Start + 1)], px).X - r.MeasureText(chars.Slice(run.Start, 1), px).X;
-        }
+        scale = PixelFont.ScaleFor(fontSize * canvas.Scale);
+        int width = wrap && size.X > 0f ? (int)MathF.Floor(size.X * canvas.Scale) : 0;
+        lineHeight = (int)MathF.Round(PixelFont.Height * scale * MathF.Max(0f, lineSpacing));
+        if (scale == laidScale && width == laidWidth) return;
+        layout.Build(content.Characters, PixelFont.Default, scale, width);
+        laidScale = scale;
+        laidWidth = width;
     }
 
-    Vector2 BoxSize(in UiCanvas canvas)
-    {
-        float h = (content.LineCount - 1) * lineHeight + glyphHeight;
-        return new Vector2(size.X > 0f ? size.X * canvas.Scale : widest, size.Y > 0f ? size.Y * canvas.Scale : h);
-    }
+    float ContentHeight => (layout.LineCount - 1) * lineHeight + PixelFont.Height * scale;
+
+    Vector2 BoxSize(in UiCanvas canvas) =>
+        new(size.X > 0f ? MathF.Round(size.X * canvas.Scale) : layout.Width, size.Y > 0f ? MathF.Round(size.Y * canvas.Scale) : ContentHeight);
 
     public override RectF ScreenRect(IRenderer renderer)
     {
         var canvas = UiCanvas.Of(renderer);
-        Measure(renderer, PixelSize(fontSize, canvas));
+        Lay(canvas);
         var box = canvas.Box(anchor, PlacedPosition, BoxSize(canvas));
         return new RectF(MathF.Round(box.X), MathF.Round(box.Y), box.Width, box.Height);
     }
@@ -147,11 +130,17 @@ public sealed class Text : UiElement
         EnsureParsed();
         var color = this.color.Multiply(tint);
         if (content.Length == 0 || color.A == 0 || maxVisibleCharacters == 0) return false;
-        float px = PixelSize(fontSize, canvas);
-        Measure(r, px);
+        Lay(canvas);
         var boxSize = BoxSize(canvas);
         var box = canvas.Box(anchor, PlacedPosition, boxSize);
-        var origin = new Vector2(MathF.Round(box.X), MathF.Round(box.Y));
+        float slack = boxSize.Y - ContentHeight;
+        float down = verticalAlignment switch
+        {
+            VerticalAlignment.Middle => MathF.Round(slack / 2f),
+            VerticalAlignment.Bottom => slack,
+            _ => 0f,
+        };
+        var origin = new Vector2(MathF.Round(box.X), MathF.Round(box.Y + down));
         int visible = maxVisibleCharacters < 0 ? content.Length : Math.Min(maxVisibleCharacters, content.Length);
 
         if (effect != TextEffect.None && effectColor.A > 0)
@@ -159,42 +148,51 @@ public sealed class Text : UiElement
             float d = MathF.Max(1f, MathF.Round(effectDistance * canvas.Scale));
             if (effect == TextEffect.Shadow)
             {
-                DrawRuns(r, origin + new Vector2(d, d), boxSize.X, px, visible, effectColor, color);
+                DrawGlyphs(r, origin + new Vector2(d, d), boxSize.X, visible, effectColor, color);
             }
             else
             {
-                DrawRuns(r, origin + new Vector2(-d, 0f), boxSize.X, px, visible, effectColor, color);
-                DrawRuns(r, origin + new Vector2(d, 0f), boxSize.X, px, visible, effectColor, color);
-                DrawRuns(r, origin + new Vector2(0f, -d), boxSize.X, px, visible, effectColor, color);
-                DrawRuns(r, origin + new Vector2(0f, d), boxSize.X, px, visible, effectColor, color);
+                DrawGlyphs(r, origin + new Vector2(-d, 0f), boxSize.X, visible, effectColor, color);
+                DrawGlyphs(r, origin + new Vector2(d, 0f), boxSize.X, visible, effectColor, color);
+                DrawGlyphs(r, origin + new Vector2(0f, -d), boxSize.X, visible, effectColor, color);
+                DrawGlyphs(r, origin + new Vector2(0f, d), boxSize.X, visible, effectColor, color);
             }
         }
-        DrawRuns(r, origin, boxSize.X, px, visible, null, color);
+        DrawGlyphs(r, origin, boxSize.X, visible, null, color);
         return true;
     }
 
-    void DrawRuns(IRenderer r, Vector2 origin, float boxWidth, float px, int visible, Color? over, Color color)
+    void DrawGlyphs(IRenderer r, Vector2 origin, float boxWidth, int visible, Color? over, Color color)
     {
+        var font = PixelFont.Default;
         var chars = content.Characters;
+        var cell = new Vector2(0f, PixelFont.Height * scale);
         for (int i = 0; i < content.RunCount; i++)
         {
             var run = content.Run(i);
             if (run.Start >= visible) break;
-            int n = Math.Min(run.Length, visible - run.Start);
-            float slack = boxWidth - lineWidths[run.Line];
-            float alignX = alignment switch
-            {
-                TextAlignment.Center => MathF.Round(slack / 2f),
-                TextAlignment.Right => slack,
-                _ => 0f,
-            };
-            var at = new Vector2(origin.X + alignX + runX[i], origin.Y + run.Line * lineHeight);
             Color c;
             if (over is { } o) c = o.WithAlpha((byte)(o.A * color.A / 255));
             else if (run.HasColor) c = run.Color.WithAlpha((byte)(run.Color.A * color.A / 255));
             else c = color;
             if (c.A == 0) continue;
-            r.DrawText(chars.Slice(run.Start, n), at, px, c);
+            int end = Math.Min(run.Start + run.Length, visible);
+            for (int k = run.Start; k < end; k++)
+            {
+                char ch = chars[k];
+                if (ch == ' ' || ch == '\n') continue;
+                int line = layout.Line(k);
+                float slack = boxWidth - layout.LineWidth(line);
+                float alignX = alignment switch
+                {
+                    TextAlignment.Center => MathF.Round(slack / 2f),
+                    TextAlignment.Right => slack,
+                    _ => 0f,
+                };
+                var glyph = font.Get(ch);
+                var at = new Vector2(origin.X + alignX + layout.Left(k), origin.Y + line * lineHeight);
+                r.DrawSprite(font.Atlas, glyph.Source, at, cell with { X = glyph.Width * scale }, Vector2.Zero, 0f, c, false, false);
+            }
         }
     }
 }

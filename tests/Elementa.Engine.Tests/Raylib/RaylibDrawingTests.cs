@@ -31,47 +31,6 @@ public sealed class RaylibDrawingTests
         Assert.Equal(new byte[] { 1, 2, 3, 4, 250, 251, 252, 255 }, MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray());
     }
 
-    [Theory]
-    [InlineData("Jump", new byte[] { 0x4A, 0x75, 0x6D, 0x70 })]
-    [InlineData("Pausa é", new byte[] { 0x50, 0x61, 0x75, 0x73, 0x61, 0x20, 0xC3, 0xA9 })]
-    [InlineData("", new byte[0])]
-    public void TextIsNullTerminatedUtf8(string text, byte[] expected)
-    {
-        var buffer = new NativeText();
-        buffer.Encode("a longer line first, so a shorter one must not keep its tail");
-        int n = buffer.Encode(text);
-        Assert.Equal(expected, buffer.Bytes.AsSpan(0, n).ToArray());
-        Assert.Equal(0, buffer.Bytes[n]);
-    }
-
-    [Fact]
-    public void UnpairedSurrogatesAreReplacedNotThrownOn()
-    {
-        var buffer = new NativeText();
-        int n = buffer.Encode(['A', '\ud800', 'B']);
-        Assert.Equal(new byte[] { 0x41, 0xEF, 0xBF, 0xBD, 0x42, 0 }, buffer.Bytes.AsSpan(0, n + 1).ToArray());
-    }
-
-    [Fact]
-    public void TextLongerThanTheBufferGrowsIt()
-    {
-        var buffer = new NativeText();
-        string line = new('ã', 1000);
-        int n = buffer.Encode(line);
-        Assert.Equal(2000, n);
-        Assert.Equal(line, System.Text.Encoding.UTF8.GetString(buffer.Bytes, 0, n));
-        Assert.Equal(0, buffer.Bytes[n]);
-    }
-
-    [Theory]
-    [InlineData(10f, 1)]
-    [InlineData(14f, 1)]
-    [InlineData(15f, 2)]
-    [InlineData(31f, 3)]
-    [InlineData(2f, 1)]     // never below the font's own size
-    public void TextSizesSnapToWholeMultiplesOfTheFont(float size, int expected) =>
-        Assert.Equal(expected, RaylibRenderer.FontScale(size, 10));
-
     [Fact]
     public void APictureOfOneColourCountsAsBlank()
     {

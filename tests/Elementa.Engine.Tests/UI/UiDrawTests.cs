@@ -18,29 +18,29 @@ public class UiDrawTests
         var renderer = (HeadlessRenderer)rt.Runtime.Devices.Renderer;
 
         rt.Frames(1);
-        Assert.Equal(1, renderer.TextsDrawn);
+        Assert.Equal(12, renderer.SpritesDrawn); // a glyph for each shown character but the space
 
         counter.SetActive(false);
         rt.Frames(1);
-        Assert.Equal(0, renderer.TextsDrawn);
+        Assert.Equal(0, renderer.SpritesDrawn);
 
         counter.SetActive(true);
         hud.SetActive(false);
         rt.Frames(1);
-        Assert.Equal(0, renderer.TextsDrawn);
+        Assert.Equal(0, renderer.SpritesDrawn);
 
         hud.SetActive(true);
         text.Enabled = false;
         rt.Frames(1);
-        Assert.Equal(0, renderer.TextsDrawn);
+        Assert.Equal(0, renderer.SpritesDrawn);
 
         text.Enabled = true;
         rt.Frames(1);
-        Assert.Equal(1, renderer.TextsDrawn);
+        Assert.Equal(12, renderer.SpritesDrawn); // a glyph for each shown character but the space
 
         rt.Scene.Destroy(hud);
         rt.Frames(2);
-        Assert.Equal(0, renderer.TextsDrawn);
+        Assert.Equal(0, renderer.SpritesDrawn);
         Assert.Equal(0, rt.Runtime.Ui.ElementCount);
     }
 
@@ -53,10 +53,12 @@ public class UiDrawTests
         ui.Add(new Text { text = "b1" });
         ui.Add(new Text { text = "b2" });
 
-        Assert.Equal(new[] { "a", "b1", "b2", "c" }, ui.Frame().Select(x => x.Text));
+        ui.Frame();
+        Assert.Equal("ab1b2c", ui.Renderer.GlyphText());
 
         c.sortingOrder = -2;
-        Assert.Equal(new[] { "c", "a", "b1", "b2" }, ui.Frame().Select(x => x.Text));
+        ui.Frame();
+        Assert.Equal("cab1b2", ui.Renderer.GlyphText());
     }
 
     [Fact]
@@ -66,9 +68,9 @@ public class UiDrawTests
         var t = ui.Add(new Text { text = "ab<color=#FF0000>cd</color>e", color = new Color(255, 255, 255, 128), maxVisibleCharacters = 3 });
 
         var calls = ui.Frame();
-        Assert.Equal(new[] { "ab", "c" }, calls.Select(x => x.Text));
-        Assert.Equal(new Color(255, 255, 255, 128), calls[0].Color);
-        Assert.Equal(new Color(255, 0, 0, 128), calls[1].Color); // the tag sets the colour, the component fades it
+        Assert.Equal("abc", ui.Renderer.GlyphText());
+        Assert.Equal(new Color(255, 255, 255, 128), calls[1].Color);
+        Assert.Equal(new Color(255, 0, 0, 128), calls[2].Color); // the tag sets the colour, the component fades it
         Assert.Equal(5, t.characterCount);
 
         t.maxVisibleCharacters = 0;
@@ -76,7 +78,8 @@ public class UiDrawTests
 
         t.maxVisibleCharacters = -1;
         t.text = "<color=#00FF00>ON</color>";
-        Assert.Equal(new[] { "ON" }, ui.Frame().Select(x => x.Text));
+        Assert.All(ui.Frame(), x => Assert.Equal(new Color(0, 255, 0, 128), x.Color));
+        Assert.Equal("ON", ui.Renderer.GlyphText());
         Assert.Equal(2, t.characterCount);
     }
 
@@ -87,15 +90,17 @@ public class UiDrawTests
         var black = new Color(0, 0, 0, 255);
         var t = ui.Add(new Text { text = "Hi", anchor = Anchor.TopLeft, effect = TextEffect.Shadow, effectColor = black });
 
+        // Scale 2: the font's cells are 24 pixels high, "H" 10 wide.
         var calls = ui.Frame();
-        Assert.Equal(2, calls.Count);
-        Assert.Equal((black, new RectF(2, 2, 0, 0)), (calls[0].Color, calls[0].Rect));
-        Assert.Equal((Color.White, new RectF(0, 0, 0, 0)), (calls[1].Color, calls[1].Rect));
+        Assert.Equal("HiHi", ui.Renderer.GlyphText());
+        Assert.Equal((black, new RectF(2, 2, 10, 24)), (calls[0].Color, calls[0].Rect));
+        Assert.Equal((Color.White, new RectF(0, 0, 10, 24)), (calls[2].Color, calls[2].Rect));
 
         t.effect = TextEffect.Outline;
         calls = ui.Frame();
-        Assert.Equal(5, calls.Count);
-        Assert.All(calls.Take(4), x => Assert.Equal(black, x.Color));
-        Assert.Equal(Color.White, calls[4].Color);
+        Assert.Equal(10, calls.Count);
+        Assert.All(calls.Take(8), x => Assert.Equal(black, x.Color));
+        Assert.Equal(new RectF(-2, 0, 10, 24), calls[0].Rect);
+        Assert.All(calls.Skip(8), x => Assert.Equal(Color.White, x.Color));
     }
 }

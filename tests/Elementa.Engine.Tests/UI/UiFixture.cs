@@ -3,12 +3,15 @@ using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
 
 namespace Elementa.Engine.Tests.UI;
 
-/// <summary>Keeps every screen draw call of the last frame, measuring text as the headless renderer does.</summary>
+/// <summary>Keeps every screen draw call of the last frame; a glyph of the pixel font is kept as its character.</summary>
 sealed class RecordingRenderer : IRenderer
 {
+    static readonly Dictionary<int, char> glyphAt = GlyphsByPosition();
+
     readonly HeadlessWindow window;
 
     public RecordingRenderer(HeadlessWindow window) { this.window = window; }
@@ -26,14 +29,28 @@ sealed class RecordingRenderer : IRenderer
     public void EndFrame() { }
 
     public void DrawSprite(Texture texture, RectI source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees,
-        Color tint, bool flipX, bool flipY) => Calls.Add(new Call("sprite", texture.Name, new RectF(position.X, position.Y, size.X, size.Y), 0f, tint));
+        Color tint, bool flipX, bool flipY)
+    {
+        var rect = new RectF(position.X, position.Y, size.X, size.Y);
+        if (ReferenceEquals(texture, PixelFont.Default.Atlas))
+            Calls.Add(new Call("glyph", glyphAt[source.X].ToString(), rect, size.Y, tint));
+        else
+            Calls.Add(new Call("sprite", texture.Name, rect, 0f, tint));
+    }
 
     public void DrawRectangle(RectF rect, Color color) => Calls.Add(new Call("rect", "", rect, 0f, color));
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
-        Calls.Add(new Call("text", text.ToString(), new RectF(position.X, position.Y, 0f, 0f), size, color));
+    /// <summary>The characters the glyphs of the frame show, in drawing order.</summary>
+    public string GlyphText() => string.Concat(Calls.Where(c => c.Kind == "glyph").Select(c => c.Text));
 
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.6f, size);
+    static Dictionary<int, char> GlyphsByPosition()
+    {
+        var font = PixelFont.Default;
+        var map = new Dictionary<int, char>();
+        for (char c = ' '; c < '\u2400'; c++)
+            if (font.Covers(c)) map.TryAdd(font.Get(c).Source.X, c);
+        return map;
+    }
 }
 
 /// <summary>A run with an empty scene drawn by a <see cref="RecordingRenderer"/> into a window of the given size.</summary>

@@ -36,16 +36,19 @@ public class UiLayoutTests
     [Fact]
     public void Text_box_fits_its_lines_and_aligns_them_inside_it()
     {
-        // Scale 2: font size 10 draws 20 pixels high, 12 pixels per character in the recording renderer.
+        // Scale 2: font size 10 is 20 pixels, so the 12-pixel font is drawn twice its size.
+        var font = PixelFont.Default;
         using var ui = new UiFixture(1280, 720);
         ui.Add(new Text { text = "Score", anchor = Anchor.TopRight });
         ui.Add(new Text { text = "ab\nabcd", anchor = Anchor.BottomLeft, alignment = TextAlignment.Center, anchoredPosition = new Vector2(2, 2) });
 
-        var texts = ui.Frame();
-        Assert.Equal(("Score", new RectF(1220, 0, 0, 0), 20f), (texts[0].Text, texts[0].Rect, texts[0].Size));
-        // Two lines 24 pixels apart (1.2 line heights): the box is 48 × 44 with its bottom left 4 pixels in.
-        Assert.Equal(("ab", new RectF(4 + 12, 720 - 4 - 44, 0, 0)), (texts[1].Text, texts[1].Rect));
-        Assert.Equal(("abcd", new RectF(4, 720 - 4 - 20, 0, 0)), (texts[2].Text, texts[2].Rect));
+        var glyphs = ui.Frame();
+        int score = font.Measure("Score") * 2, ab = font.Measure("ab") * 2, abcd = font.Measure("abcd") * 2;
+        Assert.Equal(new RectF(1280 - score, 0, 10, 24), glyphs[0].Rect);
+        // Two lines 29 pixels apart (1.2 line heights, rounded): the box is as wide as "abcd" and 53 high,
+        // its bottom left 4 pixels in; "ab" is centred over "abcd".
+        Assert.Equal(("a", new RectF(4 + (abcd - ab) / 2, 720 - 4 - 53, 10, 24)), (glyphs[5].Text, glyphs[5].Rect));
+        Assert.Equal(("a", new RectF(4, 720 - 4 - 24, 10, 24)), (glyphs[7].Text, glyphs[7].Rect));
     }
 
     [Fact]

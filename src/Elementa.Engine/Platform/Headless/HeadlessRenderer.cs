@@ -20,14 +20,13 @@ public sealed class HeadlessRenderer : IRenderer
     public int ScreenHeight => window.Height;
     public int SpritesDrawn { get; private set; }
     public int RectanglesDrawn { get; private set; }
-    public int TextsDrawn { get; private set; }
     public Color LastClear { get; private set; }
     public long FramesDrawn { get; private set; }
 
     public void BeginWorld(Color clear)
     {
         LastClear = clear;
-        SpritesDrawn = RectanglesDrawn = TextsDrawn = 0;
+        SpritesDrawn = RectanglesDrawn = 0;
     }
 
     public void BeginScreen() { }
@@ -37,8 +36,4 @@ public sealed class HeadlessRenderer : IRenderer
         Color tint, bool flipX, bool flipY) => SpritesDrawn++;
 
     public void DrawRectangle(RectF rect, Color color) => RectanglesDrawn++;
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => TextsDrawn++;
-
-    /// <summary>The size the window's built-in pixel font would give: 6 of 10 units wide per character at height 10.</summary>
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.6f, size);
 }
