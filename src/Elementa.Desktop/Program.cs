@@ -1,5 +1,6 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Localization;
 using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Raylib;
@@ -54,7 +55,7 @@ public static class Program
             Audio = RaylibAudioOutput.Open(log),
             Poll = input.Poll,
             IsMobilePlatform = false,
-            SystemLanguage = DesktopLanguage.Detect(),
+            SystemLanguageCode = SystemLanguage.Detect(),
         };
         var runtime = new Runtime(devices, preferences, log);
         log.Info($"Window {window.Width}x{window.Height} on a {window.DisplaySize.Width}x{window.DisplaySize.Height} display at {window.RefreshRate} Hz; system language {devices.SystemLanguage}.");

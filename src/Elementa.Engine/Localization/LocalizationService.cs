@@ -8,7 +8,8 @@ namespace Elementa.Engine.Localization;
 /// <see cref="Folder"/> named by its code ("en.po", "pt.po"); the file "LINGUAS" lists the codes in
 /// the order of <see cref="Locales"/>, one a line, so a new language is added at the end and the
 /// positions players have stored keep their meaning. The tables load when the initialisation is
-/// first asked for, in the next frame; then the first locale is selected unless one already was.
+/// first asked for, in the next frame; then, unless one already was, the locale of the system
+/// language is selected, or the first one when the game is not in the system's language.
 /// Selecting a locale switches every <see cref="LocalizedText"/> at once.
 /// </summary>
 public sealed class LocalizationService : EngineSystem
@@ -86,7 +87,7 @@ public sealed class LocalizationService : EngineSystem
         Load();
         if (selected == null && locales.Count > 0)
         {
-            selected = locales[0];
+            selected = Runtime.Devices.SystemLanguageCode is { } code ? Find(code) ?? locales[0] : locales[0];
             SelectedLocaleChanged?.Invoke(selected);
         }
         initialization.Complete();

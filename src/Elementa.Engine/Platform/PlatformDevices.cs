@@ -16,11 +16,13 @@ public sealed class PlatformDevices
     public Action Poll { get; init; } = static () => { };
     /// <summary>True on a phone or tablet operating system.</summary>
     public bool IsMobilePlatform { get; init; }
-    /// <summary>The system language as an English name ("English", "Portuguese").</summary>
-    public string SystemLanguage { get; init; } = "English";
+    /// <summary>The system language's code ("en", "pt"), null when the system names none.</summary>
+    public string? SystemLanguageCode { get; init; } = "en";
+    /// <summary>The system language as an English name ("English", "Portuguese", or "Unknown").</summary>
+    public string SystemLanguage => Localization.SystemLanguage.Name(SystemLanguageCode);
 
     /// <summary>Devices for tests and the Playtest tool; <paramref name="input"/> takes the key presses.</summary>
-    public static PlatformDevices Headless(out VirtualDevices input)
+    public static PlatformDevices Headless(out VirtualDevices input, string? systemLanguageCode = "en")
     {
         input = new VirtualDevices();
         var window = new HeadlessWindow();
@@ -33,6 +35,7 @@ public sealed class PlatformDevices
             Gamepads = input,
             Touch = input,
             Audio = new SilentAudioOutput(),
+            SystemLanguageCode = systemLanguageCode,
         };
     }
 }

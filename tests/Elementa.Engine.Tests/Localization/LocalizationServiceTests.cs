@@ -1,3 +1,5 @@
+using Elementa.Engine.Core;
+using Elementa.Engine.Platform;
 using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Localization;
 using Elementa.Engine.Scenes;
@@ -95,6 +97,20 @@ public class LocalizationServiceTests
 
         service.SelectedLocale = service.Find("en");
         Assert.Equal(("Start", "Quit", "Strawberries", "Start"), (start.text, quit.text, hud.text, hidden.text));
+    }
+
+    [Theory]
+    [InlineData("pt", "pt")]
+    [InlineData("es", "en")]  // a language the game lacks: the first of the list
+    [InlineData(null, "en")]
+    public void The_tables_come_up_in_the_system_language_until_a_locale_is_chosen(string? system, string expected)
+    {
+        using var folder = new LocaleFolder();
+        using var runtime = new Runtime(PlatformDevices.Headless(out _, system));
+        runtime.Localization.Folder = folder.Path;
+        _ = runtime.Localization.InitializationOperation;
+        runtime.Frame(TestRuntime.Dt);
+        Assert.Equal(expected, runtime.Localization.SelectedLocaleCode);
     }
 
     [Fact]

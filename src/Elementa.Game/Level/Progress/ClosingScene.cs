@@ -1,4 +1,5 @@
 using System.Numerics;
+using Elementa.Engine.Localization;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
@@ -17,9 +18,11 @@ namespace Elementa.Game.Level.Progress;
 public sealed class ClosingScene : Behaviour
 {
     public const string SceneName = "The End";
-    public const string Title = "Congratulations!";
-    public const string Message = "You have found the way through every stage.";
-    public const string Hint = "Press any key to play again";
+    /// <summary>The scene's table of the string tables (content/locales), and its keys.</summary>
+    public const string Table = "Closing";
+    public const string TitleKey = "title";
+    public const string MessageKey = "message";
+    public const string HintKey = "hint";
 
     /// <summary>Game seconds before the first stage comes back by itself.</summary>
     public float secondsShown = 12f;
@@ -81,17 +84,17 @@ public sealed class ClosingScene : Behaviour
         goal.sortingOrder = 10;
         root.AddChild(crystal);
 
-        Line(root, Title, 24f, Palette.Butter, new Vector2(0f, -30f), Anchor.Center);
-        Line(root, Message, 12f, Palette.Snow, new Vector2(0f, -62f), Anchor.Center);
-        Line(root, Hint, 10f, Palette.Mist, new Vector2(0f, 20f), Anchor.BottomCenter);
+        Line(root, "Title", TitleKey, 24f, Palette.Butter, new Vector2(0f, -30f), Anchor.Center);
+        Line(root, "Message", MessageKey, 12f, Palette.Snow, new Vector2(0f, -62f), Anchor.Center);
+        Line(root, "Hint", HintKey, 10f, Palette.Mist, new Vector2(0f, 20f), Anchor.BottomCenter);
         scene.Add(root);
     }
 
-    static void Line(Entity root, string value, float size, Color color, Vector2 at, Anchor anchor)
+    static void Line(Entity root, string name, string key, float size, Color color, Vector2 at, Anchor anchor)
     {
-        var e = new Entity(value);
+        var e = new Entity(name);
         var text = e.AddComponent<Text>();
-        text.text = value;
+        e.AddComponent(new LocalizedText { table = Table, key = key });
         text.fontSize = size;
         text.color = color;
         text.alignment = TextAlignment.Center;

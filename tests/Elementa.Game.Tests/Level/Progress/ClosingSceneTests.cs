@@ -1,6 +1,8 @@
 using Elementa.Engine.Core;
+using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
+using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Stages;
@@ -42,6 +44,22 @@ public class ClosingSceneTests
             Frames(rt, 2f);
         }
         Assert.Equal(SceneNames.FirstStage, rt.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("pt", "Parabéns!", "Aperte qualquer tecla para jogar de novo")]
+    [InlineData("en", "Congratulations!", "Press any key to play again")]
+    [InlineData(null, "Congratulations!", "Press any key to play again")]
+    public void The_closing_words_are_in_the_system_language(string? system, string title, string hint)
+    {
+        using var rt = new Runtime(PlatformDevices.Headless(out _, system));
+        GameSetup.Install(rt);
+        Assert.True(rt.LoadNow(ClosingScene.SceneName));
+        Frames(rt, 2f * Dt);
+
+        Assert.Equal(title, rt.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.Equal(hint, rt.Find("Hint")!.GetComponent<Text>()!.text);
+        Assert.DoesNotContain(rt.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
     static void Frames(Runtime rt, float seconds)
