@@ -271,7 +271,7 @@ internal static class PreferencesFile
                     text.Append((char)code);
                     i += 4;
                     break;
-                default: return "unknown escape '\\" + e + "'";
+                default: return "unknown escape '\\" + Clip(e.ToString()) + "'";
             }
         }
         value = text.ToString();
