@@ -27,7 +27,7 @@ public static class Program
             Console.Write(LaunchOptions.HelpText(sceneNames));
             return 0;
         }
-        if (options.SceneName != null && !sceneNames.Contains(options.SceneName))
+        if (options.SceneName != null && !sceneNames.Contains(options.SceneName) && !GameSetup.IsNamedScene(options.SceneName))
             return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
         using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };

@@ -1,4 +1,6 @@
 using Elementa.Engine.Core;
+using Elementa.Engine.Scenes;
+using Elementa.Game.Menus.Fixture;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Sound;
 using Elementa.Game.Stages;
@@ -19,8 +21,17 @@ public static class GameSetup
         foreach (var scene in BuildList.Scenes()) runtime.AddScene(scene);
     }
 
-    /// <summary>Enters the named scene, or the first of the build list. False (with a log line) when there is
-    /// no such scene or it would not load.</summary>
+    /// <summary>Scenes that are opened by name only, never reached in play: fixtures to try a part of the game.</summary>
+    public static IEnumerable<SceneDefinition> NamedScenes()
+    {
+        yield return UiFixtureScene.Definition();
+    }
+
+    /// <summary>Whether <paramref name="sceneName"/> names one of the <see cref="NamedScenes"/>.</summary>
+    public static bool IsNamedScene(string sceneName) => NamedScenes().Any(s => s.Name == sceneName);
+
+    /// <summary>Enters the named scene (of the build list or a named fixture), or the first of the build list.
+    /// False (with a log line) when there is no such scene or it would not load.</summary>
     public static bool Start(Runtime runtime, string? sceneName)
     {
         if (runtime.BuildList.Count == 0)
@@ -31,6 +42,8 @@ public static class GameSetup
         if (sceneName == null) return runtime.LoadNow(0);
         if (runtime.BuildIndexOf(sceneName) < 0)
         {
+            var named = NamedScenes().FirstOrDefault(s => s.Name == sceneName);
+            if (named != null) return runtime.LoadNow(named);
             runtime.Log.Error($"Scene \"{sceneName}\" is not in the build list.");
             return false;
         }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Elementa.Engine.Animation;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
 
 namespace Elementa.Playtest;
 
@@ -38,7 +39,28 @@ public static class ObjectReport
         if (parent == null) w.WriteNull("parent");
         else w.WriteString("parent", parent.Entity.Name);
         WriteMotion(w, e);
+        WriteInterface(w, e);
         w.WriteEndObject();
+    }
+
+    /// <summary>What the player reads and works on the object: its text as shown (markup removed, only the
+    /// characters already revealed), whether its control can be used, and the control's value.</summary>
+    static void WriteInterface(Utf8JsonWriter w, Entity e)
+    {
+        if (e.GetComponent<Text>() is { } text)
+        {
+            var shown = text.Content.Characters;
+            if (text.maxVisibleCharacters >= 0 && text.maxVisibleCharacters < shown.Length) shown = shown[..text.maxVisibleCharacters];
+            w.WriteString("text", shown);
+        }
+        if (e.GetComponent<Selectable>() is not { } control) return;
+        w.WriteBoolean("interactable", control.IsInteractable());
+        switch (control)
+        {
+            case Slider slider: WriteNumber(w, "value", slider.value); break;
+            case Toggle toggle: w.WriteBoolean("value", toggle.isOn); break;
+            case Dropdown list: w.WriteNumber("value", list.value); break;
+        }
     }
 
     /// <summary>A trace entry: name, position, rotation.</summary>

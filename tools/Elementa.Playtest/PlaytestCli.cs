@@ -119,7 +119,7 @@ public static class PlaytestCli
         if (options.StageFile != null)
             return GameSetup.StartStage(rt, options.StageFile) ? null
                 : $"stage \"{options.StageFile}\" could not be loaded: {FirstErrorSince(rt.Log, logged)}";
-        if (options.Scene != null && rt.BuildIndexOf(options.Scene) < 0)
+        if (options.Scene != null && rt.BuildIndexOf(options.Scene) < 0 && !GameSetup.IsNamedScene(options.Scene))
             return $"scene \"{options.Scene}\" could not be started: it is not in the build list; the scenes are {PlaytestOptions.SceneList(rt.BuildList.Select(s => s.Name))}";
         return GameSetup.Start(rt, options.Scene) ? null
             : $"scene \"{options.Scene ?? rt.BuildList.FirstOrDefault()?.Name ?? "(first of the build list)"}\" could not be started: {FirstErrorSince(rt.Log, logged)}";

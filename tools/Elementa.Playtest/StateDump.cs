@@ -22,6 +22,17 @@ public static class StateDump
 
             w.WriteNumber("frames", frames);
             ObjectReport.WriteNumber(w, "time", rt.Time.time);
+            ObjectReport.WriteNumber(w, "timeScale", rt.Time.timeScale);
+
+            var selected = rt.Ui.Selection?.currentSelected;
+            if (selected == null) w.WriteNull("selected");
+            else w.WriteString("selected", selected.Name);
+            w.WriteString("locale", rt.Localization.SelectedLocaleCode ?? "en");
+            w.WriteStartObject("screen");
+            w.WriteBoolean("fullscreen", rt.Screen.fullScreen);
+            w.WriteNumber("width", rt.Screen.width);
+            w.WriteNumber("height", rt.Screen.height);
+            w.WriteEndObject();
 
             w.WriteStartArray("objects");
             var all = new List<Entity>();

@@ -72,6 +72,9 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler, IPointerE
         Runtime.Ui.RemoveSelectable(this);
         isPointerDown = isPointerInside = false;
         pressedFlash = 0f;
+        // A control switched off or taken away leaves its graphic as the graphic itself says.
+        ClearTransition();
+        shown = (SelectionState)(-1);
     }
 
     public override void LateUpdate()

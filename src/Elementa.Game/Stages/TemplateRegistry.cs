@@ -13,6 +13,7 @@ using Elementa.Game.Level.Candles;
 using Elementa.Game.Level.Plates;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Level.Stage;
+using Elementa.Game.Menus.Navigation;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Riding;
@@ -230,6 +231,7 @@ public sealed class TemplateRegistry
         ProgressTemplates.Register(registry);
         CameraTemplates.Register(registry);
         StageWorld.Register(registry);
+        NavigationTemplates.Register(registry);
         return registry;
     }
 }
