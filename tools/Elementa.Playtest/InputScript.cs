@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Elementa.Engine.Files;
 using Elementa.Engine.Platform;
@@ -6,7 +7,9 @@ using Elementa.Engine.Platform.Headless;
 namespace Elementa.Playtest;
 
 /// <summary>One timed control change of an input script.</summary>
-public readonly record struct InputEvent(double Time, string Control, float Value);
+/// <summary>One timed control change of an input script: a number, or for a two-axis control (the pointer's
+/// position, a stick, the d-pad) the pair in <see cref="Vector"/>.</summary>
+public readonly record struct InputEvent(double Time, string Control, float Value, Vector2? Vector = null);
 
 /// <summary>
 /// A script of timed control changes (docs/input-script.md), sorted by time; events of equal time keep
@@ -21,6 +24,7 @@ public sealed class InputScript
 
     readonly InputEvent[] events;
     int next;
+    bool scrolled;
 
     InputScript(InputEvent[] events) { this.events = events; }
 
@@ -94,22 +98,50 @@ public sealed class InputScript
         if (time < 0) return $"\"t\" must not be negative, not {Shown(t)}";
         if (control.ValueKind != JsonValueKind.String) return $"\"control\" must be a control path string, not {Shown(control)}";
         string path = control.GetString()!;
-        if (!ControlPath.TryParse(path, out _)) return $"\"control\" \"{OneLine.Of(path, 40)}\" is not a control path";
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double v) || !float.IsFinite((float)v))
+        if (!ControlPath.TryParse(path, out var parsed)) return $"\"control\" \"{OneLine.Of(path, 40)}\" is not a control path";
+        if (parsed.IsVector)
+        {
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
+                || !TryFinite(value[0], out float x) || !TryFinite(value[1], out float y))
+                return $"\"value\" of \"{path}\" must be a pair of finite numbers [x, y], not {Shown(value)}";
+            ev = new InputEvent(time, path, 0f, new Vector2(x, y));
+            return null;
+        }
+        if (!TryFinite(value, out float v))
             return $"\"value\" must be a finite number, not {Shown(value)}";
-        ev = new InputEvent(time, path, (float)v);
+        ev = new InputEvent(time, path, v);
         return null;
     }
 
     /// <summary>A value as the error quotes it, cut short so a huge one does not make a huge line.</summary>
     static string Shown(JsonElement e) => OneLine.Of(e.GetRawText(), 40);
 
-    /// <summary>Applies every event due at or before <paramref name="frameStart"/> (seconds from the start of the run).</summary>
+    static bool TryFinite(JsonElement e, out float value)
+    {
+        value = 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !float.IsFinite((float)d)) return false;
+        value = (float)d;
+        return true;
+    }
+
+    /// <summary>Applies every event due at or before <paramref name="frameStart"/> (seconds from the start of the run).
+    /// The wheel turns only in the frame of its event, as a real wheel's notches do.</summary>
     public void ApplyDue(double frameStart, VirtualDevices input)
     {
+        if (scrolled)
+        {
+            input.Scroll = Vector2.Zero;
+            scrolled = false;
+        }
         while (next < events.Length && events[next].Time <= frameStart + TimeTolerance)
         {
-            input.Set(events[next].Control, events[next].Value);
+            var ev = events[next];
+            if (ev.Vector is { } pair) input.Set(ev.Control, pair);
+            else
+            {
+                input.Set(ev.Control, ev.Value);
+                if (ControlPath.TryParse(ev.Control, out var c) && c.Mouse == MouseControl.ScrollY) scrolled = ev.Value != 0f;
+            }
             next++;
         }
     }

@@ -22,6 +22,10 @@ public class InputScriptTests
     [InlineData("{\"events\":[{\"t\":1,\"control\":7,\"value\":1}]}", ": event 0: \"control\" must be a control path string")]
     [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Keyboard>/a\",\"value\":true}]}", ": event 0: \"value\" must be a finite number")]
     [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Gamepad>/leftStick/x\",\"value\":1e300}]}", ": event 0: \"value\" must be a finite number")]
+    [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Mouse>/position\",\"value\":320}]}", ": event 0: \"value\" of \"<Mouse>/position\" must be a pair of finite numbers [x, y]")]
+    [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Mouse>/position\",\"value\":[320]}]}", ": event 0: \"value\" of \"<Mouse>/position\" must be a pair")]
+    [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Gamepad>/leftStick\",\"value\":[1, \"up\"]}]}", ": event 0: \"value\" of \"<Gamepad>/leftStick\" must be a pair")]
+    [InlineData("{\"events\":[{\"t\":1,\"control\":\"<Keyboard>/a\",\"value\":[1, 0]}]}", ": event 0: \"value\" must be a finite number")]
     public void Bad_scripts_stop_the_tool_with_a_line_naming_the_file_and_event(string json, string problem)
     {
         using var run = new PlaytestRun();
@@ -63,5 +67,27 @@ public class InputScriptTests
         script.ApplyDue(31 * dt, input);
         Assert.True(input.IsDown(Key.A));
         Assert.Equal(4, script.Applied);
+    }
+
+    [Fact]
+    public void A_pointer_position_is_a_pair_and_a_wheel_notch_turns_for_its_own_frame_only()
+    {
+        var script = InputScript.Parse("""
+            {"events":[
+              {"t":0,"control":"<Mouse>/position","value":[430, 108.5]},
+              {"t":0,"control":"<Mouse>/scroll","value":-1},
+              {"t":0,"control":"<Gamepad>/leftStick","value":[0.5, -1]}
+            ]}
+            """, "menu.json", out string error)!;
+        Assert.Equal("", error);
+        var input = new VirtualDevices();
+        script.ApplyDue(0, input);
+        Assert.Equal(new System.Numerics.Vector2(430f, 108.5f), input.Position);
+        Assert.Equal(-1f, input.Scroll.Y);
+        Assert.Equal(0.5f, input.Axis(0, GamepadAxis.LeftStickX));
+        Assert.Equal(-1f, input.Axis(0, GamepadAxis.LeftStickY));
+        script.ApplyDue(1f / 60f, input);
+        Assert.Equal(0f, input.Scroll.Y);
+        Assert.Equal(new System.Numerics.Vector2(430f, 108.5f), input.Position);
     }
 }

@@ -58,7 +58,11 @@ public class StateDumpTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
-        Assert.Equal(new[] { "scene", "frames", "time", "objects", "prefs", "log" }, Keys(root));
+        Assert.Equal(new[] { "scene", "frames", "time", "timeScale", "selected", "locale", "screen", "objects", "prefs", "log" }, Keys(root));
+        Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("selected").ValueKind);
+        Assert.Equal("en", root.GetProperty("locale").GetString());
+        Assert.Equal("{\"fullscreen\":false,\"width\":640,\"height\":360}", JsonSerializer.Serialize(root.GetProperty("screen")));
         Assert.Equal(new[] { "name", "buildIndex" }, Keys(root.GetProperty("scene")));
         Assert.Equal(25, root.GetProperty("frames").GetInt64());
         Assert.Equal(0.5, root.GetProperty("time").GetDouble());
