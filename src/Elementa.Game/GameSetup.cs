@@ -1,5 +1,6 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Scenes;
+using Elementa.Game.Art;
 using Elementa.Game.Menus.Fixture;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Sound;
@@ -16,6 +17,8 @@ public static class GameSetup
 {
     public static void Install(Runtime runtime)
     {
+        // The sprite sheets are read once per process; what could not be read is said in every run's log.
+        foreach (var problem in GameArt.Instance.Problems) runtime.Log.Warning(problem);
         PlayerTuning.Apply(runtime);
         GameMixer.Apply(runtime.Audio.Mixer);
         foreach (var scene in BuildList.Scenes()) runtime.AddScene(scene);

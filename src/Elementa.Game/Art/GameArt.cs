@@ -25,8 +25,9 @@ namespace Elementa.Game.Art;
 public sealed record ArtClip(string Name, Sprite[] Frames, float FramesPerSecond, bool Loops);
 
 /// <summary>
-/// All of the game's pixel art, drawn by code once per process on first use. The textures are not
-/// changed after they are built, so every scene, test and thread may share them.
+/// All of the game's pixel art, made once per process on first use: the hand-drawn sprites read from the
+/// sheets under content/art, the tiles, backgrounds and transitions drawn by code. The textures are not
+/// changed after they are made, so every scene, test and thread may share them.
 /// </summary>
 public sealed class GameArt
 {
@@ -34,8 +35,11 @@ public sealed class GameArt
 
     public static GameArt Instance => instance.Value;
 
-    /// <summary>A second, separate drawing of everything, to show that the art comes out the same every time.</summary>
-    internal static GameArt BuildAgain() => new();
+    /// <summary>A second, separate load of everything, to show that the art comes out the same every time.</summary>
+    internal static GameArt LoadAgain() => new();
+
+    /// <summary>The art with its sheets read from <paramref name="sheetDirectory"/> (a test's damaged copy).</summary>
+    internal static GameArt LoadFrom(string sheetDirectory) => new(sheetDirectory);
 
     readonly List<ArtClip> clips = [];
 
@@ -167,79 +171,69 @@ public sealed class GameArt
     /// <summary>12 × 12 arrow pointing right, two frames nudging it forward.</summary>
     public Sprite[] MenuCursor { get; }
 
-    GameArt()
+    /// <summary>Where the hand-drawn sheets are read from: content/art beside the game.</summary>
+    public static string SheetDirectory => Path.Combine(AppContext.BaseDirectory, "content", "art");
+
+    readonly List<string> problems = [];
+    readonly Dictionary<string, (ArtClip Clip, string Sheet)> drawn = new(StringComparer.Ordinal);
+    readonly HashSet<string> missingSheets = [];
+    readonly string sheetDirectory;
+    Sprite? placeholder;
+
+    /// <summary>What went wrong reading the sprite sheets, one line each (empty when all is well); the game
+    /// logs them as warnings when a run starts and shows placeholders for what could not be read.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    GameArt() : this(SheetDirectory) { }
+
+    GameArt(string sheetDirectory)
     {
+        this.sheetDirectory = sheetDirectory;
+        foreach (var name in HandDrawnArt.SheetNames)
+        {
+            if (SpriteSheet.TryLoad(sheetDirectory, name, out var sheet, out string problem))
+                foreach (var clip in sheet.Clips()) drawn[clip.Name] = (clip, name);
+            else
+            {
+                problems.Add($"{problem}; its sprites are shown as placeholders.");
+                missingSheets.Add(name);
+            }
+        }
         var centre = new Vector2(0.5f, 0.5f);
-        var chars = new AtlasBuilder("art/characters");
-        int idle = chars.AddFrames("player/idle", PlayerArt.Idle(), centre);
-        int run = chars.AddFrames("player/running", PlayerArt.Running(), centre);
-        int jump = chars.AddFrames("player/jumping", PlayerArt.Jumping(), centre);
-        int fall = chars.AddFrames("player/falling", PlayerArt.Falling(), centre);
-        int cast = chars.AddFrames("player/casting", PlayerArt.Casting(), centre);
-        int death = chars.AddFrames("player/death", PlayerArt.Death(), centre);
-        int win = chars.AddFrames("player/win", PlayerArt.Win(), centre);
-        var cs = chars.Build();
-        PlayerIdle = Clip("PlayerIdle", cs, idle, 4, 4, true);
-        PlayerRunning = Clip("PlayerRunning", cs, run, 6, 12, true);
-        PlayerJumping = Clip("PlayerJumping", cs, jump, 2, 8, false);
-        PlayerFalling = Clip("PlayerFalling", cs, fall, 2, 8, true);
-        PlayerCasting = Clip("PlayerCasting", cs, cast, 4, 16, false);
-        PlayerDeath = Clip("PlayerDeath", cs, death, 7, 14, false);
-        PlayerWin = Clip("PlayerWin", cs, win, 5, 10, false);
+        const string chars = HandDrawnArt.Characters, fx = HandDrawnArt.Elements, mech = HandDrawnArt.Mechanisms, hud = HandDrawnArt.Hud;
+        PlayerIdle = Take(chars, "PlayerIdle", 4);
+        PlayerRunning = Take(chars, "PlayerRunning", 6);
+        PlayerJumping = Take(chars, "PlayerJumping", 2);
+        PlayerFalling = Take(chars, "PlayerFalling", 2);
+        PlayerCasting = Take(chars, "PlayerCasting", 4);
+        PlayerDeath = Take(chars, "PlayerDeath", 7);
+        PlayerWin = Take(chars, "PlayerWin", 5);
 
-        var fx = new AtlasBuilder("art/elements");
-        int berry = fx.AddFrames("strawberry", StrawberryArt.Strawberry(), centre);
-        int bubble = fx.AddFrames("bubble", BubbleArt.Bubble(), centre);
-        int shard = fx.AddFrames("ice-shard", IceArt.IceShard(), centre);
-        int fire = fx.AddFrames("fireball", FireArt.Fireball(), centre);
-        int wind = fx.AddFrames("side-wind", WindArt.SideWind(), centre);
-        int draught = fx.AddFrames("up-draught", WindArt.UpDraught(), centre);
-        int spread = fx.AddFrames("fire-spread", FireArt.FireSpread(), centre);
-        int block = fx.Add("ice-block", IceArt.IceBlock(), centre);
-        int boom = fx.AddFrames("fire-explosion", FireArt.FireExplosion(), centre);
-        int frost = fx.AddFrames("ice-explosion", IceArt.IceExplosion(), centre);
-        int shatter = fx.AddFrames("ice-shatter", IceArt.IceShatter(), centre);
-        var es = fx.Build();
-        Strawberry = Clip("Strawberry", es, berry, 4, 6, true);
-        BubbleProjectile = Clip("BubbleProjectile", es, bubble, 3, 6, true);
-        IceProjectile = Clip("IceProjectile", es, shard, 2, 8, true);
-        FireProjectile = Clip("FireProjectile", es, fire, 4, 12, true);
-        SideWind = Clip("SideWind", es, wind, 4, 12, true);
-        UpDraught = Clip("UpDraught", es, draught, 4, 12, true);
-        FireSpread = Clip("FireSpread", es, spread, 3, 10, true);
-        IceBlock = Single("IceBlock", es[block]);
-        FireExplosion = Clip("FireExplosion", es, boom, 6, 15, false);
-        IceExplosion = Clip("IceExplosion", es, frost, 5, 15, false);
-        IceShatter = Clip("IceShatter", es, shatter, 5, 12, false);
+        Strawberry = Take(fx, "Strawberry", 4);
+        BubbleProjectile = Take(fx, "BubbleProjectile", 3);
+        IceProjectile = Take(fx, "IceProjectile", 2);
+        FireProjectile = Take(fx, "FireProjectile", 4);
+        SideWind = Take(fx, "SideWind", 4);
+        UpDraught = Take(fx, "UpDraught", 4);
+        FireSpread = Take(fx, "FireSpread", 3);
+        IceBlock = Take(fx, "IceBlock", 1)[0];
+        FireExplosion = Take(fx, "FireExplosion", 6);
+        IceExplosion = Take(fx, "IceExplosion", 5);
+        IceShatter = Take(fx, "IceShatter", 5);
 
-        var mech = new AtlasBuilder("art/mechanisms");
-        int redUp = mech.Add("plate/red/up", PlateArt.Plate(DoorArt.Mark.Hold, false));
-        int redDown = mech.Add("plate/red/pressed", PlateArt.Plate(DoorArt.Mark.Hold, true));
-        int greenUp = mech.Add("plate/green/up", PlateArt.Plate(DoorArt.Mark.Latch, false));
-        int greenDown = mech.Add("plate/green/pressed", PlateArt.Plate(DoorArt.Mark.Latch, true));
-        int redDoor = mech.Add("door/red", DoorArt.Door(DoorArt.Mark.Hold));
-        int greenDoor = mech.Add("door/green", DoorArt.Door(DoorArt.Mark.Latch));
-        int yellowDoor = mech.Add("door/yellow", DoorArt.Door(DoorArt.Mark.Flame));
-        int unlit = mech.Add("candle/unlit", CandleArt.CandleUnlit());
-        int lit = mech.AddFrames("candle/lit", CandleArt.CandleLit(), centre);
-        int goal = mech.AddFrames("goal/idle", GoalArt.GoalIdle(), centre);
-        int goalDone = mech.AddFrames("goal/finished", GoalArt.GoalFinished(), centre);
-        int platform = mech.Add("platform/moving", PlatformArt.Platform(icy: false));
-        int icy = mech.Add("platform/icy", PlatformArt.Platform(icy: true));
-        var ms = mech.Build();
-        RedPlateUp = Single("RedPlateUp", ms[redUp]);
-        RedPlatePressed = Single("RedPlatePressed", ms[redDown]);
-        GreenPlateUp = Single("GreenPlateUp", ms[greenUp]);
-        GreenPlatePressed = Single("GreenPlatePressed", ms[greenDown]);
-        RedDoor = Single("RedDoor", ms[redDoor]);
-        GreenDoor = Single("GreenDoor", ms[greenDoor]);
-        YellowDoor = Single("YellowDoor", ms[yellowDoor]);
-        CandleUnlit = Single("CandleUnlit", ms[unlit]);
-        CandleLit = Clip("CandleLit", ms, lit, 4, 10, true);
-        GoalIdle = Clip("GoalIdle", ms, goal, 4, 5, true);
-        GoalFinished = Clip("GoalFinished", ms, goalDone, 5, 10, false);
-        MovingPlatform = Single("MovingPlatform", ms[platform]);
-        IcyPlatform = Single("IcyPlatform", ms[icy]);
+        RedPlateUp = Take(mech, "RedPlateUp", 1)[0];
+        RedPlatePressed = Take(mech, "RedPlatePressed", 1)[0];
+        GreenPlateUp = Take(mech, "GreenPlateUp", 1)[0];
+        GreenPlatePressed = Take(mech, "GreenPlatePressed", 1)[0];
+        RedDoor = Take(mech, "RedDoor", 1)[0];
+        GreenDoor = Take(mech, "GreenDoor", 1)[0];
+        YellowDoor = Take(mech, "YellowDoor", 1)[0];
+        CandleUnlit = Take(mech, "CandleUnlit", 1)[0];
+        CandleLit = Take(mech, "CandleLit", 4);
+        GoalIdle = Take(mech, "GoalIdle", 4);
+        GoalFinished = Take(mech, "GoalFinished", 5);
+        MovingPlatform = Take(mech, "MovingPlatform", 1)[0];
+        IcyPlatform = Take(mech, "IcyPlatform", 1)[0];
 
         BackgroundDay = Background("Day", BackgroundArt.Day);
         BackgroundDusk = Background("Dusk", BackgroundArt.Dusk);
@@ -251,30 +245,17 @@ public sealed class GameArt
         TransitionEnd = Clip("TransitionEnd", os, end, 6, 20, false);
         TransitionStart = Clip("TransitionStart", os, start, 6, 20, false);
 
-        var hud = new AtlasBuilder("art/hud");
-        int icons = hud.Add("icon/bubble", SpellIconArt.SpellIcon(SpellIconArt.Spell.Bubble));
-        hud.Add("icon/ice", SpellIconArt.SpellIcon(SpellIconArt.Spell.Ice));
-        hud.Add("icon/fire", SpellIconArt.SpellIcon(SpellIconArt.Spell.Fire));
-        hud.Add("icon/wind", SpellIconArt.SpellIcon(SpellIconArt.Spell.Wind));
-        int berryIcon = hud.Add("icon/strawberry", StrawberryArt.StrawberryIcon());
-        int panel = hud.Add("panel", MenuArt.Panel());
-        int buttons = hud.Add("button/normal", MenuArt.Button(selected: false, disabled: false));
-        hud.Add("button/selected", MenuArt.Button(selected: true, disabled: false));
-        hud.Add("button/disabled", MenuArt.Button(selected: false, disabled: true));
-        int badge = hud.Add("stage-badge", StageBadgeArt.StageBadge());
-        int cursor = hud.AddFrames("menu-cursor", MenuArt.MenuCursor(), centre);
-        var hs = hud.Build();
-        BubbleIcon = Single("BubbleIcon", hs[icons]);
-        IceIcon = Single("IceIcon", hs[icons + 1]);
-        FireIcon = Single("FireIcon", hs[icons + 2]);
-        WindIcon = Single("WindIcon", hs[icons + 3]);
-        StrawberryIcon = Single("StrawberryIcon", hs[berryIcon]);
-        Panel = Single("Panel", hs[panel]);
-        ButtonNormal = Single("ButtonNormal", hs[buttons]);
-        ButtonSelected = Single("ButtonSelected", hs[buttons + 1]);
-        ButtonDisabled = Single("ButtonDisabled", hs[buttons + 2]);
-        StageBadge = Single("StageBadge", hs[badge]);
-        MenuCursor = Clip("MenuCursor", hs, cursor, 2, 3, true);
+        BubbleIcon = Take(hud, "BubbleIcon", 1)[0];
+        IceIcon = Take(hud, "IceIcon", 1)[0];
+        FireIcon = Take(hud, "FireIcon", 1)[0];
+        WindIcon = Take(hud, "WindIcon", 1)[0];
+        StrawberryIcon = Take(hud, "StrawberryIcon", 1)[0];
+        Panel = Take(hud, "Panel", 1)[0];
+        ButtonNormal = Take(hud, "ButtonNormal", 1)[0];
+        ButtonSelected = Take(hud, "ButtonSelected", 1)[0];
+        ButtonDisabled = Take(hud, "ButtonDisabled", 1)[0];
+        StageBadge = Take(hud, "StageBadge", 1)[0];
+        MenuCursor = Take(hud, "MenuCursor", 2);
 
         var tiles = new AtlasBuilder("art/tiles");
         var masks = TileArt.DistinctMasks();
@@ -385,6 +366,33 @@ public sealed class GameArt
         var frames = all.AsSpan(first, count).ToArray();
         clips.Add(new ArtClip(name, frames, fps, loops));
         return frames;
+    }
+
+    /// <summary>The clip of that name from its sheet; one the sheet lacks (or a sheet that could not be read)
+    /// becomes <paramref name="frames"/> placeholder frames, so every animation still has the frames it counts on.</summary>
+    Sprite[] Take(string sheet, string name, int frames)
+    {
+        if (drawn.TryGetValue(name, out var found) && found.Sheet == sheet)
+        {
+            clips.Add(found.Clip);
+            return found.Clip.Frames;
+        }
+        if (!missingSheets.Contains(sheet))
+            problems.Add($"{Path.Combine(sheetDirectory, sheet + ".json")} has no frame tag \"{name}\"; it is shown as a placeholder.");
+        var stand = new Sprite[frames];
+        Array.Fill(stand, placeholder ??= Placeholder());
+        clips.Add(new ArtClip(name, stand, 0f, frames > 1));
+        return stand;
+    }
+
+    /// <summary>A tile-sized checker that nobody mistakes for a drawing.</summary>
+    static Sprite Placeholder()
+    {
+        var t = new Texture("art/placeholder", ArtScale.TileSize, ArtScale.TileSize);
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x < t.Width; x++)
+            t[x, y] = ((x / 4 + y / 4) & 1) == 0 ? Palette.Rose : Palette.Ink;
+        return new Sprite(t, ArtScale.PixelsPerUnit);
     }
 
     Sprite Single(string name, Sprite sprite)

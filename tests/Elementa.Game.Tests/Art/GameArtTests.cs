@@ -111,7 +111,7 @@ public sealed class GameArtTests
     [Fact]
     public void TheArtComesOutTheSameEveryTime()
     {
-        var again = GameArt.BuildAgain();
+        var again = GameArt.LoadAgain();
         Assert.Equal(Art.Clips.Count, again.Clips.Count);
         for (int i = 0; i < Art.Clips.Count; i++)
         for (int f = 0; f < Art.Clips[i].Frames.Length; f++)

@@ -5,8 +5,7 @@ namespace Elementa.Game.Tests.Stages;
 
 /// <summary>
 /// The tileset picture that the map editor and the game read is the one <see cref="TilesetArt"/>
-/// draws. After changing the drawing, write the file again by running this test once with
-/// ELEMENTA_WRITE_TILESET=1, and commit the new PNG.
+/// draws. After changing the drawing, write the file again with the art generator (README, Development).
 /// </summary>
 public sealed class TilesetFileTests
 {
@@ -22,7 +21,6 @@ public sealed class TilesetFileTests
     {
         var drawn = TilesetArt.Draw();
         string png = RepositoryFile("content/tilesets/elementa.png");
-        if (Environment.GetEnvironmentVariable("ELEMENTA_WRITE_TILESET") == "1") File.WriteAllBytes(png, PngCodec.Encode(drawn));
 
         Assert.True(PngCodec.TryLoad(png, "committed", out var committed, out string error), error);
         Assert.Equal((drawn.Width, drawn.Height), (committed.Width, committed.Height));
