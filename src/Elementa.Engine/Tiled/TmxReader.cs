@@ -29,7 +29,9 @@ public static class TmxReader
     public const int MaxLayers = 256;
     public const int MaxTilesets = 64;
     public const int MaxTilesPerTileset = 65_536;
-    public const int MaxObjects = 1000;
+    /// <summary>Ten times the busiest stage; every pair of overlapping triggers costs a check each step, so
+    /// 500 strawberries on one spot already take 65 ms a frame.</summary>
+    public const int MaxObjects = 256;
     public const int MaxPropertiesPerList = 256;
     public const int MaxProperties = 20_000;
 

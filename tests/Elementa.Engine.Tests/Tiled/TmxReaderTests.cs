@@ -289,7 +289,7 @@ public sealed class TmxReaderTests : IDisposable
         { Map("", w: 65_536, h: 65_536), "the map is 65536×65536 tiles, more than a stage may have" },
         { Map("", w: 4096, h: 4096), "the map is 4096×4096 tiles, more than a stage may have" },
         { Map("<objectgroup id=\"2\" name=\"Berries\">" + string.Concat(Enumerable.Range(1, 16_000).Select(i => $"<object id=\"{i}\" type=\"Strawberry\" x=\"8\" y=\"8\"/>")) + "</objectgroup>"),
-            "the map has more than 1,000 objects, the limit for a stage" },
+            "the map has more than 256 objects, the limit for a stage" },
         { Map("<objectgroup id=\"2\" name=\"O\"><object id=\"5\" x=\"0\" y=\"0\"><properties>" + string.Concat(Enumerable.Range(0, 300).Select(i => $"<property name=\"p{i}\" value=\"1\"/>")) + "</properties></object></objectgroup>"),
             "more than 256 properties in one list" },
         { Map("").Replace(Tileset, "<tileset firstgid=\"1\" source=\"../../../../../../../../etc/passwd\"/>"),
