@@ -23,6 +23,7 @@ public static class BuildList
         (SceneNames.Stage(9), "content/stages/level-9.tmx"),
         (SceneNames.Stage(10), "content/stages/level-10.tmx"),
         (SceneNames.Stage(11), "content/stages/level-11.tmx"),
+        (SceneNames.Stage(12), "content/stages/level-12.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
