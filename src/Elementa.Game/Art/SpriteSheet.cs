@@ -7,6 +7,7 @@ using Elementa.Engine.Files;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Tiled;
+using Elementa.Game.Foundation;
 
 namespace Elementa.Game.Art;
 

@@ -21,7 +21,7 @@ public static class DefaultControls
     /// <summary>The run's live asset, read from the file the first time it is asked for.</summary>
     public static InputActionAsset ForRun(Runtime runtime)
     {
-        var held = runtime.State<RunControls>();
+        var held = runtime.State<ControlsSlot>();
         return held.asset ??= Load(runtime.Log);
     }
 
@@ -102,7 +102,8 @@ public static class DefaultControls
         return asset;
     }
 
-    sealed class RunControls
+    /// <summary>Where the run keeps its one input configuration.</summary>
+    sealed class ControlsSlot
     {
         public InputActionAsset? asset;
     }

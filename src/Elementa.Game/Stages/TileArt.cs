@@ -1,6 +1,7 @@
 using Elementa.Engine.Platform;
 using Elementa.Game.Art;
 using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Level.Boxes;
 using Elementa.Game.Player.Controller;
 
 namespace Elementa.Game.Stages;

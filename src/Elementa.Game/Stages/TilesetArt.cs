@@ -1,5 +1,6 @@
 using Elementa.Engine.Platform;
 using Elementa.Game.Art;
+using Elementa.Game.Level.Boxes;
 
 namespace Elementa.Game.Stages;
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
-using Elementa.Game.Level;
-using Elementa.Game.Level.Candles;
 using Elementa.Game.Level.Boxes;
+using Elementa.Game.Level.Candles;
 using Elementa.Game.Stages;
 using Elementa.Game.Tests.Elements;
 
