@@ -114,7 +114,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     void BuildRows()
     {
         var anchor = targetGraphic?.anchor ?? Anchor.Center;
-        float width = itemWidth > 0f ? itemWidth : targetGraphic is Image { size.X: > 0f } image ? image.size.X : 80f;
+        float width = itemWidth > 0f ? itemWidth : GraphicWidth() is > 0f and var w ? w : 80f;
         while (rows.Count < options.Count)
         {
             var row = new Entity("Item " + rows.Count);

@@ -239,6 +239,14 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler, IPointerE
         return bestPick ?? (wrap ? farthestPick : null);
     }
 
+    /// <summary>The width of the control's graphic in UI units: its set size, else its sprite's; 0 when unknown.</summary>
+    protected float GraphicWidth() => targetGraphic switch
+    {
+        Image { size.X: > 0f } image => image.size.X,
+        Image { sprite: { } sprite } => sprite.Rect.Width,
+        _ => 0f,
+    };
+
     /// <summary>Whether a window pixel lies on the control's graphic.</summary>
     public bool Contains(Vector2 screen)
     {

@@ -104,12 +104,7 @@ public sealed class Slider : Selectable, IDragHandler, IScrollHandler
         }
     }
 
-    float TrackLength()
-    {
-        if (trackLength > 0f) return trackLength;
-        if (targetGraphic is Image { size.X: > 0f } image) return image.size.X;
-        return 0f;
-    }
+    float TrackLength() => trackLength > 0f ? trackLength : GraphicWidth();
 
     protected override void BindEvents()
     {

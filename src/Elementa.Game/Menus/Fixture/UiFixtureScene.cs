@@ -73,6 +73,8 @@ public static class UiFixtureScene
 
         var locked = MenuButton(canvas, "Locked", new Vector2(LeftX, -34f));
         locked.interactable = false;
+        // Once stripped it shows no states, so its plate itself looks unavailable.
+        locked.Entity.GetComponent<Image>()!.sprite = FixtureArt.Plate(ButtonWidth, ButtonHeight, FixtureArt.Face.Disabled);
         locked.onClick.AddCall(status, nameof(FixtureStatus.Pressed), "Locked");
         locked.Entity.AddComponent<DeactiveButton>();
         var star = Child(locked.Entity, "Star", new Vector2(ButtonWidth / 2f - 10f, 0f));
