@@ -363,7 +363,7 @@ public sealed class InputAction
             }
             if (problems.Count > 0 && asset != null)
             {
-                foreach (var p in problems) asset.Log.Warning($"Input binding {i} (\"{b.effectivePath}\") of {this}: {p}.");
+                foreach (var p in problems) asset.Log.Warning(Files.OneLine.Of($"Input binding {i} (\"{b.effectivePath}\") of {this}: {p}."));
             }
             problems.Clear();
         }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Elementa.Engine.Diagnostics;
+using Elementa.Engine.Files;
 
 namespace Elementa.Engine.Input;
 
@@ -53,7 +54,7 @@ internal static class InputConfigFile
                     foreach (var m in maps.EnumerateArray()) ReadMap(asset, m, index++);
                 }
             }
-            else asset.Log.Warning($"Input configuration \"{asset.name}\" has no \"maps\".");
+            else Warn(asset.Log, $"Input configuration \"{asset.name}\" has no \"maps\".");
 
             if (root.TryGetProperty("controlSchemes", out var schemes) && schemes.ValueKind == JsonValueKind.Array)
                 foreach (var s in schemes.EnumerateArray()) ReadScheme(asset, s);
@@ -66,13 +67,13 @@ internal static class InputConfigFile
         var log = asset.Log;
         if (m.ValueKind != JsonValueKind.Object)
         {
-            log.Warning($"Input configuration: map {index} is not an object; skipped.");
+            Warn(log, $"Input configuration: map {index} is not an object; skipped.");
             return;
         }
         string? mapName = Text(m, "name");
         if (string.IsNullOrWhiteSpace(mapName))
         {
-            log.Warning($"Input configuration: map {index} has no name; skipped.");
+            Warn(log, $"Input configuration: map {index} has no name; skipped.");
             return;
         }
         var map = asset.AddActionMap(mapName, IdOf(m, "map " + mapName, log));
@@ -86,14 +87,14 @@ internal static class InputConfigFile
                 string? actionName = Text(a, "name");
                 if (string.IsNullOrWhiteSpace(actionName))
                 {
-                    log.Warning($"Input configuration: an action of map \"{mapName}\" has no name; skipped.");
+                    Warn(log, $"Input configuration: an action of map \"{mapName}\" has no name; skipped.");
                     continue;
                 }
                 var type = InputActionType.Value;
                 string? typeText = Text(a, "type");
                 if (typeText != null && !Enum.TryParse(typeText, true, out type))
                 {
-                    log.Warning($"Input configuration: action {mapName}/{actionName} has the unknown type \"{typeText}\"; it is read as Value.");
+                    Warn(log, $"Input configuration: action {mapName}/{actionName} has the unknown type \"{typeText}\"; it is read as Value.");
                     type = InputActionType.Value;
                 }
                 var action = map.AddAction(actionName, type, NullIfEmpty(Text(a, "expectedControlType")), IdOf(a, $"action {mapName}/{actionName}", log));
@@ -110,14 +111,14 @@ internal static class InputConfigFile
             int position = b++;
             if (e.ValueKind != JsonValueKind.Object)
             {
-                log.Warning($"Input configuration: binding {position} of map \"{mapName}\" is not an object; skipped.");
+                Warn(log, $"Input configuration: binding {position} of map \"{mapName}\" is not an object; skipped.");
                 continue;
             }
             string? actionName = Text(e, "action");
             var action = string.IsNullOrEmpty(actionName) ? null : map.FindAction(actionName);
             if (action == null)
             {
-                log.Warning($"Input configuration: binding {position} (\"{Text(e, "path")}\") of map \"{mapName}\" names no action of the map (\"{actionName}\"); skipped.");
+                Warn(log, $"Input configuration: binding {position} (\"{Text(e, "path")}\") of map \"{mapName}\" names no action of the map (\"{actionName}\"); skipped.");
                 continue;
             }
             var binding = new InputBinding
@@ -284,7 +285,7 @@ internal static class InputConfigFile
         {
             if (!Guid.TryParse(entry.IdText, out var id))
             {
-                asset.Log.Warning($"Binding override for {entry.Action ?? "an action"} has no usable id (\"{entry.IdText}\"); skipped.");
+                Warn(asset.Log, $"Binding override for {entry.Action ?? "an action"} has no usable id (\"{entry.IdText}\"); skipped.");
                 continue;
             }
             bool applied = false;
@@ -309,7 +310,7 @@ internal static class InputConfigFile
                         applied = true;
                     }
             }
-            if (!applied) asset.Log.Warning($"Binding override {id} for {entry.Action ?? "an action"} matches no binding; skipped.");
+            if (!applied) Warn(asset.Log, $"Binding override {id} for {entry.Action ?? "an action"} matches no binding; skipped.");
         }
         foreach (var map in asset.actionMaps)
             foreach (var action in map.actions) asset.RaiseBindingsChanged(action);
@@ -318,11 +319,15 @@ internal static class InputConfigFile
 
     static bool Refuse(InputActionAsset asset, string reason)
     {
-        asset.Log.Warning($"Binding overrides could not be read ({reason}); the bindings stay as they were.");
+        Warn(asset.Log, $"Binding overrides could not be read ({reason}); the bindings stay as they were.");
         return false;
     }
 
     // ---- Helpers -------------------------------------------------------------------------------------
+
+    /// <summary>A warning that quotes the text: its control characters escaped and long pieces cut, so a
+    /// hostile override text cannot write many log lines.</summary>
+    static void Warn(DebugLog log, string text) => log.Warning(OneLine.Of(text));
 
     /// <summary>Where the text stops being JSON, in plain words (the parser's own message is for programmers).</summary>
     static string NotJson(JsonException e) =>
@@ -343,7 +348,7 @@ internal static class InputConfigFile
     {
         string? text = Text(e, "id");
         if (Guid.TryParse(text, out var id)) return id;
-        log.Warning($"Input configuration: {what} has no usable id{(text != null ? $" (\"{text}\")" : "")}; one is made from its place in the file.");
+        Warn(log, $"Input configuration: {what} has no usable id{(text != null ? $" (\"{text}\")" : "")}; one is made from its place in the file.");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(stableKey ?? what));
         return new Guid(hash.AsSpan(0, 16));
     }
