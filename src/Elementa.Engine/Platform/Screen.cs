@@ -79,9 +79,11 @@ public sealed class Screen : EngineSystem
         }
         if (was != window.IsFullscreen)
         {
-            var s = State;
-            Runtime.Log.Info($"Full screen {(s.FullScreen ? "on" : "off")}: {s.Width}x{s.Height}.");
-            FullScreenChanged?.Invoke(s.FullScreen);
+            // The size asked for: a real window reports its new size only once the system has applied it.
+            bool on = window.IsFullscreen;
+            var (w1, h1) = on ? (MainDisplay.Width, MainDisplay.Height) : (WindowedWidth, WindowedHeight);
+            Runtime.Log.Info($"Full screen {(on ? "on" : "off")}: {w1}x{h1}.");
+            FullScreenChanged?.Invoke(on);
         }
     }
 
