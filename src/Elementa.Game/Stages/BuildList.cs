@@ -24,6 +24,7 @@ public static class BuildList
         (SceneNames.Stage(10), "content/stages/level-10.tmx"),
         (SceneNames.Stage(11), "content/stages/level-11.tmx"),
         (SceneNames.Stage(12), "content/stages/level-12.tmx"),
+        (SceneNames.Stage(13), "content/stages/level-13.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
