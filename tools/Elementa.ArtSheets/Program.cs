@@ -31,7 +31,9 @@ public static class Program
             }
             try
             {
-                foreach (var path in HandDrawnArt.Write(dir)) Console.WriteLine("wrote " + Path.GetRelativePath(Environment.CurrentDirectory, path));
+                var paths = HandDrawnArt.Write(dir);
+                Console.WriteLine("The art is drawn into these files (a picture whose pixels did not change is left as it was):");
+                foreach (var path in paths) Console.WriteLine("  " + Path.GetRelativePath(Environment.CurrentDirectory, path));
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Elementa.Engine.Tiled;
 using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.IceSpell;
@@ -42,7 +41,7 @@ public static class HandDrawnArt
         foreach (var sheet in Draw()) paths.AddRange(sheet.Write(Path.Combine(contentDirectory, "art")));
         string tileset = Path.Combine(contentDirectory, "tilesets", "elementa.png");
         Directory.CreateDirectory(Path.GetDirectoryName(tileset)!);
-        File.WriteAllBytes(tileset, PngCodec.Encode(TilesetArt.Draw()));
+        SpriteSheet.WritePng(tileset, TilesetArt.Draw());
         paths.Add(tileset);
         return paths;
     }

@@ -258,8 +258,18 @@ public sealed class SpriteSheet
     {
         Directory.CreateDirectory(directory);
         string png = Path.Combine(directory, Name + ".png"), json = Path.Combine(directory, Name + ".json");
-        File.WriteAllBytes(png, PngCodec.Encode(Texture));
+        WritePng(png, Texture);
         File.WriteAllText(json, ToJson());
         return [png, json];
+    }
+
+    /// <summary>Writes the picture unless the file already holds exactly these pixels, so drawing the art
+    /// again leaves an unchanged picture's bytes (and its history) alone.</summary>
+    public static void WritePng(string path, Texture texture)
+    {
+        if (File.Exists(path) && PngCodec.TryLoad(path, texture.Name, out var old, out _)
+            && (old.Width, old.Height) == (texture.Width, texture.Height) && old.Pixels.AsSpan().SequenceEqual(texture.Pixels))
+            return;
+        File.WriteAllBytes(path, PngCodec.Encode(texture));
     }
 }
