@@ -29,23 +29,22 @@ public sealed class Slider : Selectable, IDragHandler, IScrollHandler
     public float minValue
     {
         get => low;
-        set
-        {
-            low = value;
-            Set(current, notify: true);
-            ShowValue();
-        }
+        set => SetRange(value, high);
     }
 
     public float maxValue
     {
         get => high;
-        set
-        {
-            high = value;
-            Set(current, notify: true);
-            ShowValue();
-        }
+        set => SetRange(low, value);
+    }
+
+    /// <summary>A new range clamps the value into it (a report if it moves) and redraws the fill and handle.</summary>
+    void SetRange(float lo, float hi)
+    {
+        low = lo;
+        high = hi;
+        Set(current, notify: true);
+        ShowValue();
     }
 
     public bool wholeNumbers
