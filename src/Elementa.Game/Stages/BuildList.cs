@@ -25,6 +25,7 @@ public static class BuildList
         (SceneNames.Stage(11), "content/stages/level-11.tmx"),
         (SceneNames.Stage(12), "content/stages/level-12.tmx"),
         (SceneNames.Stage(13), "content/stages/level-13.tmx"),
+        (SceneNames.Stage(14), "content/stages/level-14.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
