@@ -30,6 +30,7 @@ public static class Program
         if (options.SceneName != null && !sceneNames.Contains(options.SceneName) && !GameSetup.IsNamedScene(options.SceneName))
             return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
+        var warmUp = StartupWarmUp.Begin(options.SceneName, options.StageFile);
         using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };
         string folder = PreferencesStore.DefaultDirectory();
         log.OpenFile(folder);
@@ -63,6 +64,7 @@ public static class Program
         int code;
         try
         {
+            StartupWarmUp.Join(warmUp, log);
             GameSetup.Install(runtime);
             bool started = options.StageFile != null ? GameSetup.StartStage(runtime, options.StageFile) : GameSetup.Start(runtime, options.SceneName);
             if (started) code = Play(runtime, window, renderer, options);
