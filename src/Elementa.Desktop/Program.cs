@@ -5,6 +5,7 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Raylib;
 using Elementa.Game;
+using Elementa.Game.Sound;
 using Elementa.Game.Stages;
 
 namespace Elementa.Desktop;
@@ -30,9 +31,10 @@ public static class Program
         if (options.SceneName != null && !sceneNames.Contains(options.SceneName) && !GameSetup.IsNamedScene(options.SceneName))
             return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
+        string folder = PreferencesStore.DefaultDirectory();
+        SoundBank.UseCache(Path.Combine(folder, "cache"));
         var warmUp = StartupWarmUp.Begin(options.SceneName, options.StageFile);
         using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };
-        string folder = PreferencesStore.DefaultDirectory();
         log.OpenFile(folder);
 
         var window = RaylibWindow.Open(log, out string failure);

@@ -23,8 +23,9 @@ internal static class StartupWarmUp
 
     static void Run(string? sceneName, string? stageFile)
     {
+        var sound = Task.Run(() => SoundBank.Instance);
         _ = GameArt.Instance;
-        _ = SoundBank.Instance;
+        sound.Wait();
         // Its log is dropped: the real start meets the same problems and reports them.
         var log = new DebugLog();
         using var run = new Runtime(PlatformDevices.Headless(out _), new PreferencesStore(null, log), log);
@@ -39,6 +40,8 @@ internal static class StartupWarmUp
         try
         {
             warmUp.Wait();
+            var sounds = SoundBank.Instance;
+            if (sounds.CacheReport is { } report) log.Write(sounds.CacheFailed ? LogLevel.Warning : LogLevel.Info, report);
         }
         catch (AggregateException e)
         {

@@ -16,8 +16,8 @@ namespace Elementa.Game.Sound;
 
 /// <summary>
 /// Every sound of the game, made by code from the recipes each feature keeps beside its behaviours,
-/// once per process on first use (well under a second) and shared by every run, scene and test: clips
-/// are never changed once made. The effects are at 44.1 kHz; the music, which has no very high notes,
+/// once per process on first use (well under a second) or read from the cache a launch names (see
+/// <see cref="SoundCache"/>), and shared by every run, scene and test: clips are never changed once made. The effects are at 44.1 kHz; the music, which has no very high notes,
 /// at half that.
 /// </summary>
 public sealed class SoundBank
@@ -25,43 +25,84 @@ public sealed class SoundBank
     public const int EffectSampleRate = 44100;
     public const int MusicSampleRate = 22050;
 
-    static readonly Lazy<SoundBank> instance = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundBank> instance = new(() => new SoundBank(cache), LazyThreadSafetyMode.ExecutionAndPublication);
+    static SoundCache? cache;
 
     public static SoundBank Instance => instance.Value;
 
+    /// <summary>Keeps the sounds in <paramref name="root"/> between launches: read from there when this build
+    /// made them before, else made and written there. Set before the first use; later it changes nothing.</summary>
+    public static void UseCache(string root) => cache ??= new SoundCache(root);
+
+    /// <summary>Where the sounds came from, for the log: read from the cache, made and kept, or made and not kept
+    /// (with why); null when no cache is used.</summary>
+    public string? CacheReport { get; }
+    /// <summary>True when the sounds were made but could not be written to the cache.</summary>
+    public bool CacheFailed { get; }
+
     readonly List<AudioClip> all = new();
 
-    SoundBank()
+    readonly SoundCache? source;
+    int made;
+
+    /// <summary>A bank of its own, apart from <see cref="Instance"/>, to check the cache.</summary>
+    internal static SoundBank Build(SoundCache? source) => new(source);
+
+    SoundBank(SoundCache? source)
     {
-        const int r = EffectSampleRate;
+        this.source = source;
         // The tune takes the longest to make; it is made on a worker while the effects are made here.
-        var music = Task.Run(() => BackgroundMusic.Build(MusicSampleRate));
-        Jump = Keep(PlayerSounds.Jump(r));
-        Land = Keep(PlayerSounds.Land(r));
-        Death = Keep(LifeSounds.Death(r));
-        Collect = Keep(LifeSounds.Collect(r));
-        CastBubble = Keep(BubbleSounds.CastBubble(r));
-        CastIce = Keep(IceSounds.CastIce(r));
-        CastFire = Keep(FireSounds.CastFire(r));
-        CastWind = Keep(WindSounds.CastWind(r));
-        BubblePop = Keep(BubbleSounds.BubblePop(r));
-        IceFreeze = Keep(IceSounds.IceFreeze(r));
-        IceShatter = Keep(IceSounds.IceShatter(r));
-        FireExplosion = Keep(FireSounds.FireExplosion(r));
-        Updraft = Keep(WindSounds.Updraft(r));
-        Reflect = Keep(FireSounds.Reflect(r));
-        CandleLight = Keep(CandleSounds.CandleLight(r));
-        CandleOut = Keep(CandleSounds.CandleOut(r));
-        PlatePress = Keep(PlateSounds.PlatePress(r));
-        DoorMove = Keep(PlateSounds.DoorMove(r));
-        StageFinished = Keep(ProgressSounds.StageFinished(r));
-        Secret = Keep(SecretSounds.Secret(r));
-        MenuMove = Keep(MenuSounds.MenuMove(r));
-        MenuSelect = Keep(MenuSounds.MenuSelect(r));
-        Denied = Keep(MenuSounds.Denied(r));
-        Pause = Keep(MenuSounds.Pause(r));
-        Unpause = Keep(MenuSounds.Unpause(r));
+        var keptMusic = source?.TryRead(nameof(Music));
+        var music = keptMusic == null ? Task.Run(() => BackgroundMusic.Build(MusicSampleRate)) : Task.FromResult(keptMusic);
+        Jump = Clip(nameof(Jump), PlayerSounds.Jump);
+        Land = Clip(nameof(Land), PlayerSounds.Land);
+        Death = Clip(nameof(Death), LifeSounds.Death);
+        Collect = Clip(nameof(Collect), LifeSounds.Collect);
+        CastBubble = Clip(nameof(CastBubble), BubbleSounds.CastBubble);
+        CastIce = Clip(nameof(CastIce), IceSounds.CastIce);
+        CastFire = Clip(nameof(CastFire), FireSounds.CastFire);
+        CastWind = Clip(nameof(CastWind), WindSounds.CastWind);
+        BubblePop = Clip(nameof(BubblePop), BubbleSounds.BubblePop);
+        IceFreeze = Clip(nameof(IceFreeze), IceSounds.IceFreeze);
+        IceShatter = Clip(nameof(IceShatter), IceSounds.IceShatter);
+        FireExplosion = Clip(nameof(FireExplosion), FireSounds.FireExplosion);
+        Updraft = Clip(nameof(Updraft), WindSounds.Updraft);
+        Reflect = Clip(nameof(Reflect), FireSounds.Reflect);
+        CandleLight = Clip(nameof(CandleLight), CandleSounds.CandleLight);
+        CandleOut = Clip(nameof(CandleOut), CandleSounds.CandleOut);
+        PlatePress = Clip(nameof(PlatePress), PlateSounds.PlatePress);
+        DoorMove = Clip(nameof(DoorMove), PlateSounds.DoorMove);
+        StageFinished = Clip(nameof(StageFinished), ProgressSounds.StageFinished);
+        Secret = Clip(nameof(Secret), SecretSounds.Secret);
+        MenuMove = Clip(nameof(MenuMove), MenuSounds.MenuMove);
+        MenuSelect = Clip(nameof(MenuSelect), MenuSounds.MenuSelect);
+        Denied = Clip(nameof(Denied), MenuSounds.Denied);
+        Pause = Clip(nameof(Pause), MenuSounds.Pause);
+        Unpause = Clip(nameof(Unpause), MenuSounds.Unpause);
+        keys.Add(nameof(Music));
         Music = Keep(music.GetAwaiter().GetResult());
+        if (keptMusic == null) made++;
+        if (source == null) return;
+        if (made == 0) CacheReport = $"Sounds read from {source.Folder}.";
+        else if (source.Write(keys.Zip(all)) is { } problem)
+        {
+            CacheReport = $"Sounds made; they could not be kept in {source.Folder} ({problem}).";
+            CacheFailed = true;
+        }
+        else CacheReport = $"Sounds made and kept in {source.Folder}.";
+    }
+
+    /// <summary>The effect kept in the cache, or made from its recipe.</summary>
+    AudioClip Clip(string name, Func<int, AudioClip> recipe)
+    {
+        var clip = source?.TryRead(name);
+        if (clip == null)
+        {
+            clip = recipe(EffectSampleRate);
+            made++;
+        }
+        keys.Add(name);
+        return Keep(clip);
     }
 
     AudioClip Keep(AudioClip clip)
@@ -69,6 +110,9 @@ public sealed class SoundBank
         all.Add(clip);
         return clip;
     }
+
+    /// <summary>The names the clips are kept under, in the order of <see cref="All"/>.</summary>
+    readonly List<string> keys = new();
 
     /// <summary>Every clip, the music last.</summary>
     public IReadOnlyList<AudioClip> All => all;
