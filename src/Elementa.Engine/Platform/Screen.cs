@@ -13,6 +13,7 @@ public sealed class Screen : EngineSystem
     int windowedWidth;
     int windowedHeight;
     bool toggleKeyWasDown;
+    bool altHeld;
 
     IWindow Window => Runtime.Devices.Window;
 
@@ -20,6 +21,9 @@ public sealed class Screen : EngineSystem
     public int width => Window.Width;
     public int height => Window.Height;
     public ScreenState State => new(Window.IsFullscreen, Window.Width, Window.Height);
+
+    /// <summary>An Alt key is held, so Enter switches full screen this frame: menus leave that Enter alone.</summary>
+    public bool OwnsEnter => altHeld;
 
     /// <summary>Raised after full screen was switched on or off, with the new state.</summary>
     public event Action<bool>? FullScreenChanged;
@@ -99,7 +103,7 @@ public sealed class Screen : EngineSystem
     internal void BeginFrame()
     {
         var keys = Runtime.Devices.Keyboard;
-        bool alt = keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt);
+        bool alt = altHeld = keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt);
         bool down = keys.IsDown(Key.F11) || (alt && (keys.IsDown(Key.Enter) || keys.IsDown(Key.NumpadEnter)));
         if (down && !toggleKeyWasDown) ToggleFullScreen();
         toggleKeyWasDown = down;

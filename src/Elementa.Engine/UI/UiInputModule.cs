@@ -114,7 +114,8 @@ public sealed class UiInputModule : Behaviour
         }
         if (move) Move(service, modal, dir);
 
-        if (submit != null && submit.WasPressedThisFrame())
+        // Alt+Enter is the full-screen switch, not a press of the selected control.
+        if (submit != null && submit.WasPressedThisFrame() && !Runtime.Screen.OwnsEnter)
         {
             if (modal != null) modal.ModalSubmit();
             else UiEvents.Send<ISubmitHandler>(service.currentSelected, static h => h.OnSubmit());

@@ -28,6 +28,26 @@ public class ControlTests
     }
 
     [Fact]
+    public void Alt_and_Enter_switch_full_screen_without_pressing_the_selected_button()
+    {
+        using var rig = new MenuRig(r =>
+        {
+            var a = r.Add<Button>("A", new Vector2(0f, 20f));
+            a.onClick.AddCall(r.Recorder, "PressA");
+            r.Service.firstSelected = a.Entity;
+        });
+        rig.Frames();
+        rig.Input.Press(Key.LeftAlt);
+        rig.Tap(Key.Enter);
+        rig.Input.Release(Key.LeftAlt);
+        Assert.True(rig.Runtime.Screen.fullScreen);
+        Assert.Empty(rig.Recorder.Take());
+
+        rig.Tap(Key.Enter);
+        Assert.Equal(new[] { "Pressed A" }, rig.Recorder.Take());
+    }
+
+    [Fact]
     public void The_slider_reports_every_change_of_its_value_and_only_changes()
     {
         Slider slider = null!;
