@@ -26,6 +26,7 @@ public static class BuildList
         (SceneNames.Stage(12), "content/stages/level-12.tmx"),
         (SceneNames.Stage(13), "content/stages/level-13.tmx"),
         (SceneNames.Stage(14), "content/stages/level-14.tmx"),
+        (SceneNames.Stage(15), "content/stages/level-15.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
