@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Persistence;
 using Elementa.Engine.Tests.Files;
+using Xunit.Abstractions;
 
 namespace Elementa.Engine.Tests.Persistence;
 
@@ -10,7 +11,7 @@ namespace Elementa.Engine.Tests.Persistence;
 /// saves): after every kill the preferences read back whole, hold at least the last save that returned,
 /// and, from the second save on, the backup is there. 20 kills always; 2,000 with ELEMENTA_LONG_TESTS=1.
 /// </summary>
-public sealed class PreferencesKillTests : IDisposable
+public sealed class PreferencesKillTests(ITestOutputHelper output) : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("elementa-kill-").FullName;
 
@@ -47,6 +48,7 @@ public sealed class PreferencesKillTests : IDisposable
             if (acknowledged >= 2 && !File.Exists(Path.Combine(folder, PreferencesStore.FileName + PreferencesStore.BackupSuffix))) backupMissing++;
         }
 
+        output.WriteLine($"{kills} kills, {acknowledged} saves returned, {lost} lost, {mixed} mixed, {backupMissing} without a backup");
         Assert.True(acknowledged > kills, $"only {acknowledged} saves in {kills} runs");
         Assert.Equal((0, 0, 0), (lost, mixed, backupMissing));
         Assert.Empty(Directory.GetFileSystemEntries(folder, "preferences.*-*.txt"));
