@@ -39,7 +39,8 @@ public sealed class TilePicture
     public Texture ChunkTexture(int index) => chunks[index].Texture;
 
     /// <summary>Prints <paramref name="tiles"/> in their order at <paramref name="pixelsPerUnit"/> texture pixels per
-    /// world unit; a tile's centre is rounded to the nearest pixel of the picture.</summary>
+    /// world unit; a tile's centre is rounded to the nearest pixel of the picture, and a sprite of another
+    /// pixel size is scaled to its nearest texels.</summary>
     public static TilePicture Print(string name, ReadOnlySpan<TileStamp> tiles, float pixelsPerUnit,
         int chunkWidth = DefaultChunkWidth, int chunkHeight = DefaultChunkHeight)
     {
@@ -51,7 +52,7 @@ public sealed class TilePicture
         double left = double.MaxValue, top = double.MinValue, right = double.MinValue, bottom = double.MaxValue;
         foreach (var t in tiles)
         {
-            var (w, h) = TurnedSize(t);
+            var (w, h) = TurnedSize(t, pixelsPerUnit);
             double cx = t.Centre.X * pixelsPerUnit, cy = t.Centre.Y * pixelsPerUnit;
             left = Math.Min(left, cx - w / 2.0);
             right = Math.Max(right, cx + w / 2.0);
@@ -78,10 +79,13 @@ public sealed class TilePicture
             new Vector2((x0 + width) / pixelsPerUnit, y0 / pixelsPerUnit));
     }
 
-    static (int W, int H) TurnedSize(in TileStamp t)
+    /// <summary>The tile's size in picture pixels once turned and scaled to the picture's pixels per unit.</summary>
+    static (int W, int H) TurnedSize(in TileStamp t, float ppu)
     {
         var r = t.Sprite.Rect;
-        return (t.QuarterTurns & 1) == 0 ? (r.Width, r.Height) : (r.Height, r.Width);
+        float k = ppu / t.Sprite.PixelsPerUnit;
+        int w = Math.Max(1, (int)MathF.Round(r.Width * k)), h = Math.Max(1, (int)MathF.Round(r.Height * k));
+        return (t.QuarterTurns & 1) == 0 ? (w, h) : (h, w);
     }
 
     static void Stamp(Color[] pixels, int width, int height, in TileStamp t, float ppu, int x0, int y0)
@@ -89,33 +93,37 @@ public sealed class TilePicture
         var sprite = t.Sprite;
         var rect = sprite.Rect;
         var source = sprite.Texture;
-        var (w, h) = TurnedSize(t);
+        var (w, h) = TurnedSize(t, ppu);
+        int turns = ((t.QuarterTurns % 4) + 4) % 4;
+        // The turned sprite's size in its own texels, and how many of them one picture pixel spans.
+        int tw = (turns & 1) == 0 ? rect.Width : rect.Height, th = (turns & 1) == 0 ? rect.Height : rect.Width;
+        float stepX = (float)tw / w, stepY = (float)th / h;
         // Top-left pixel of the tile in the picture (rows counted down from the top).
         int left = (int)Math.Round(t.Centre.X * ppu - w / 2.0) - x0;
         int top = y0 - (int)Math.Round(t.Centre.Y * ppu + h / 2.0);
-        int turns = ((t.QuarterTurns % 4) + 4) % 4;
-        for (int sy = 0; sy < rect.Height; sy++)
+        for (int dy = 0; dy < h; dy++)
         {
-            int ty = rect.Y + sy;
-            if ((uint)ty >= (uint)source.Height) continue;
-            for (int sx = 0; sx < rect.Width; sx++)
+            int py = top + dy;
+            if ((uint)py >= (uint)height) continue;
+            int iy = Math.Min(th - 1, (int)((dy + 0.5f) * stepY));
+            for (int dx = 0; dx < w; dx++)
             {
-                int tx = rect.X + sx;
-                if ((uint)tx >= (uint)source.Width) continue;
-                var c = source.Pixels[ty * source.Width + tx];
-                if (c.A == 0) continue;
-                // Mirror in the sprite's own frame, then turn counter-clockwise about its centre.
-                int fx = t.FlipX ? rect.Width - 1 - sx : sx;
-                int fy = t.FlipY ? rect.Height - 1 - sy : sy;
-                var (dx, dy) = turns switch
+                int px = left + dx;
+                if ((uint)px >= (uint)width) continue;
+                int ix = Math.Min(tw - 1, (int)((dx + 0.5f) * stepX));
+                // Back from the turned picture to the mirrored one (turned counter-clockwise), then to the sprite's own.
+                var (fx, fy) = turns switch
                 {
-                    1 => (fy, rect.Width - 1 - fx),
-                    2 => (rect.Width - 1 - fx, rect.Height - 1 - fy),
-                    3 => (rect.Height - 1 - fy, fx),
-                    _ => (fx, fy),
+                    1 => (rect.Width - 1 - iy, ix),
+                    2 => (rect.Width - 1 - ix, rect.Height - 1 - iy),
+                    3 => (iy, rect.Height - 1 - ix),
+                    _ => (ix, iy),
                 };
-                int px = left + dx, py = top + dy;
-                if ((uint)px >= (uint)width || (uint)py >= (uint)height) continue;
+                int sx = rect.X + (t.FlipX ? rect.Width - 1 - fx : fx);
+                int sy = rect.Y + (t.FlipY ? rect.Height - 1 - fy : fy);
+                if ((uint)sx >= (uint)source.Width || (uint)sy >= (uint)source.Height) continue;
+                var c = source.Pixels[sy * source.Width + sx];
+                if (c.A == 0) continue;
                 ref var d = ref pixels[py * width + px];
                 d = c.A == 255 || d.A == 0 ? c : Over(c, d);
             }

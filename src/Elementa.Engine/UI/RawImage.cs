@@ -23,8 +23,8 @@ public sealed class RawImage : UiElement
     public override RectF ScreenRect(IRenderer renderer)
     {
         var canvas = UiCanvas.Of(renderer);
-        if (!TryTexels(out int cols, out int rows, out _, out _)) return canvas.Box(anchor, anchoredPosition, Vector2.Zero);
-        return Image.Snap(canvas.Box(anchor, anchoredPosition, BoxSize(cols, rows) * canvas.Scale));
+        if (!TryTexels(out int cols, out int rows, out _, out _)) return canvas.Box(anchor, PlacedPosition, Vector2.Zero);
+        return Image.Snap(canvas.Box(anchor, PlacedPosition, BoxSize(cols, rows) * canvas.Scale));
     }
 
     Vector2 BoxSize(int cols, int rows) => size.X > 0f && size.Y > 0f ? size : new Vector2(cols, rows);
@@ -50,15 +50,17 @@ public sealed class RawImage : UiElement
     internal override bool Draw(IRenderer r, in UiCanvas canvas)
     {
         var tex = texture;
-        if (color.A == 0 || tex == null || !TryTexels(out int cols, out int rows, out long left, out long top)) return false;
+        var tinted = color.Multiply(tint);
+        if (tinted.A == 0 || tex == null || !TryTexels(out int cols, out int rows, out long left, out long top)) return false;
         int w = tex.Width, h = tex.Height;
         bool repeat = tex.wrapMode == TextureWrapMode.Repeat;
 
         Vector2 box = BoxSize(cols, rows);
         var f = UiCanvas.Fraction(anchor);
         // The box's top-left corner in UI units from the reference area's top left.
-        float boxX = f.X * UiCanvas.ReferenceWidth + anchoredPosition.X - f.X * box.X;
-        float boxY = f.Y * UiCanvas.ReferenceHeight - anchoredPosition.Y - f.Y * box.Y;
+        var placed = PlacedPosition;
+        float boxX = f.X * UiCanvas.ReferenceWidth + placed.X - f.X * box.X;
+        float boxY = f.Y * UiCanvas.ReferenceHeight - placed.Y - f.Y * box.Y;
         float unitX = box.X / cols, unitY = box.Y / rows;
 
         bool drawn = false;
@@ -84,7 +86,7 @@ public sealed class RawImage : UiElement
                         if (piece.Width > 0f && piece.Height > 0f)
                         {
                             r.DrawSprite(tex, new RectI(col, row, wide, tall), new Vector2(piece.X, piece.Y), new Vector2(piece.Width, piece.Height),
-                                Vector2.Zero, 0f, color, false, false);
+                                Vector2.Zero, 0f, tinted, false, false);
                             drawn = true;
                         }
                     }

@@ -201,26 +201,24 @@ public static class StageLoader
         for (int col = 0; col < layer.Width; col++)
             solid[row * layer.Width + col] = map.TryFindTile(layer[col, row], out _, out _);
 
+        // The tiles are printed into one picture in the editor's order, row by row; their colliders are merged below.
+        var stamps = new List<TileStamp>();
         for (int row = 0; row < layer.Height; row++)
         for (int col = 0; col < layer.Width; col++)
         {
             var gid = layer[col, row];
             if (!map.TryFindTile(gid, out var tileset, out int local)) continue;
             var (degrees, flipX, flipY) = TileGraphics.Orientation(gid);
-            var tile = new Entity("Tile", root.Tag) { Layer = root.Layer };
             // The editor sets a tile on the bottom left of its cell; larger tiles reach up and right.
             float w = (float)tileset.TileWidth / map.TileWidth, h = (float)tileset.TileHeight / map.TileHeight;
-            tile.Transform.LocalPosition = new Vector3(col + w / 2f, map.Height - row - 1 + h / 2f, 0f);
-            if (degrees != 0f) tile.Transform.LocalRotation = Angles.FromEuler(0f, 0f, degrees);
-            var sr = tile.AddComponent<SpriteRenderer>();
-            sr.sprite = Autotile(kind, tileset, local, gid, solid, layer.Width, layer.Height, col, row)
+            var sprite = Autotile(kind, tileset, local, gid, solid, layer.Width, layer.Height, col, row)
                 ?? graphics.Sprite(plan.Textures[tileset], tileset, local, map.TileWidth);
-            sr.flipX = flipX;
-            sr.flipY = flipY;
-            sr.sortingOrder = item.SortingOrder;
-            sr.color = tint;
-            root.AddChild(tile);
+            stamps.Add(new TileStamp(sprite, new Vector2(col + w / 2f, map.Height - row - 1 + h / 2f), (int)MathF.Round(degrees / 90f), flipX, flipY));
         }
+        var tiles = root.AddComponent<TileLayerRenderer>();
+        tiles.picture = graphics.Picture(plan.File, layer, stamps, map.TileWidth);
+        tiles.sortingOrder = item.SortingOrder;
+        tiles.color = tint;
         if (kind.IsSolid()) AddColliders(root, TileBoxMerger.Merge(solid, layer.Width, layer.Height), map.Height);
         if (!layer.VisibleInMap) root.SetActive(false);
         return root;

@@ -14,6 +14,7 @@ internal sealed class TileGraphics
 {
     readonly Dictionary<string, (DateTime Written, Texture Texture)> textures = new(StringComparer.Ordinal);
     readonly Dictionary<(int Texture, int Tile, int Ppu), Sprite> sprites = new();
+    readonly Dictionary<(string Map, int Layer), (TileStamp[] Tiles, TilePicture Picture)> pictures = new();
 
     /// <summary>The image of <paramref name="tileset"/>, read once; false with a reason when it is missing or not a readable PNG.</summary>
     public bool TryTexture(TiledTileset tileset, out Texture texture, out string error)
@@ -52,6 +53,19 @@ internal sealed class TileGraphics
             sprites[key] = sprite;
         }
         return sprite;
+    }
+
+    /// <summary>The printed picture of a tile layer, made once: loading the stage again with the same tiles
+    /// (the same pictures in the same places) reuses it, and the window layer keeps its chunks uploaded.</summary>
+    public TilePicture Picture(string mapFile, TiledTileLayer layer, List<TileStamp> tiles, int pixelsPerUnit)
+    {
+        var key = (mapFile, layer.Id);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tiles);
+        if (pictures.TryGetValue(key, out var cached) && cached.Picture.PixelsPerUnit == pixelsPerUnit && span.SequenceEqual(cached.Tiles))
+            return cached.Picture;
+        var picture = TilePicture.Print($"{Path.GetFileNameWithoutExtension(mapFile)}/{layer.Name}", span, pixelsPerUnit);
+        pictures[key] = (tiles.ToArray(), picture);
+        return picture;
     }
 
     /// <summary>Whether the tile's rectangle lies inside its image.</summary>

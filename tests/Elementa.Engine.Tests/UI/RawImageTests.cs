@@ -28,6 +28,26 @@ public sealed class RawImageTests
     }
 
     [Fact]
+    public void A_rectangle_over_the_texture_edge_is_drawn_as_the_two_pieces_of_the_repeat()
+    {
+        using var ui = new UiFixture();
+        var image = ui.Add(new RawImage
+        {
+            texture = new Texture("clouds", 4, 2) { wrapMode = TextureWrapMode.Repeat }, anchor = Anchor.TopLeft, size = new Vector2(40f, 20f),
+            uvRect = new RectF(1.25f, 0f, 1f, 1f),
+        });
+        // A quarter in: texels 1 to 3 on the left three quarters of the box, then texel 0.
+        var calls = ui.Frame();
+        Assert.Equal(new[] { new RectF(0, 0, 30, 20), new RectF(30, 0, 10, 20) }, calls.Select(c => c.Rect));
+        Assert.Equal(new[] { new RectI(1, 0, 3, 2), new RectI(0, 0, 1, 2) }, ui.Renderer.Sources);
+
+        // Back on the grid one piece covers the box.
+        image.uvRect = new RectF(-3f, 0f, 1f, 1f);
+        Assert.Equal(new[] { new RectF(0, 0, 40, 20) }, ui.Frame().Select(c => c.Rect));
+        Assert.Equal(new[] { new RectI(0, 0, 4, 2) }, ui.Renderer.Sources);
+    }
+
+    [Fact]
     public void A_clamped_texture_shows_nothing_outside_itself()
     {
         using var ui = new UiFixture();

@@ -24,7 +24,14 @@ sealed class RecordingRenderer : IRenderer
     public int ScreenWidth => window.Width;
     public int ScreenHeight => window.Height;
 
-    public void BeginWorld(Color clear) => Calls.Clear();
+    /// <summary>The texture rectangle of each sprite (not glyph) drawn in the last frame.</summary>
+    public readonly List<RectI> Sources = new();
+
+    public void BeginWorld(Color clear)
+    {
+        Calls.Clear();
+        Sources.Clear();
+    }
     public void BeginScreen() { }
     public void EndFrame() { }
 
@@ -35,7 +42,10 @@ sealed class RecordingRenderer : IRenderer
         if (ReferenceEquals(texture, PixelFont.Default.Atlas))
             Calls.Add(new Call("glyph", glyphAt[source.X].ToString(), rect, size.Y, tint));
         else
+        {
             Calls.Add(new Call("sprite", texture.Name, rect, 0f, tint));
+            Sources.Add(source);
+        }
     }
 
     public void DrawRectangle(RectF rect, Color color) => Calls.Add(new Call("rect", "", rect, 0f, color));

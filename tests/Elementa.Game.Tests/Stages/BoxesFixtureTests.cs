@@ -1,4 +1,5 @@
 using Elementa.Engine.Physics;
+using Elementa.Engine.Rendering;
 using Elementa.Game.Foundation;
 using Elementa.Game.Stages;
 
@@ -44,7 +45,9 @@ public sealed class BoxesFixtureTests : IDisposable
         Assert.Equal(6, terrain.Count);
         Assert.Equal(194f, terrain.Sum(c => c.size.X * c.size.Y));
         Assert.All(terrain, c => Assert.Equal((Tags.Terrain, Layers.Ground), (c.Entity.Tag, c.Entity.Layer)));
-        // Every tile of the four layers and the five boxes are in view.
-        Assert.Equal(194 + 7 + 4 + 7 + 5, files.Renderer.SpritesDrawn);
+        // The whole map is in view: every chunk of the four tile layers, one call each, and the five boxes.
+        var layers = files.Scene.Roots.Select(r => r.GetComponent<TileLayerRenderer>()).OfType<TileLayerRenderer>().ToList();
+        Assert.Equal(4, layers.Count);
+        Assert.Equal(layers.Sum(l => l.picture!.ChunkCount) + 5, files.Renderer.SpritesDrawn);
     }
 }

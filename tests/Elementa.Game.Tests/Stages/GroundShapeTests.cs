@@ -1,5 +1,5 @@
 using Elementa.Engine.Rendering;
-using Elementa.Engine.Scenes;
+using Elementa.Engine.Platform;
 using Elementa.Game.Art;
 using Elementa.Game.Stages;
 using static Elementa.Game.Tests.Stages.StageFiles;
@@ -12,20 +12,17 @@ public class GroundShapeTests
     // Row 0 is the top of the map. Tile ids are the tileset's plus one (gid): 1 grass, 2 earth, 3 stone.
     const string Rows = "0,0,0,0,0,0|0,1,1,1,0,0|0,2,2,2,0,3|2,2,2,2,2,3";
 
-    static Sprite?[,] Load(out StageFiles files)
+    /// <summary>The printed pixels of each cell of the layer, column by row from the top.</summary>
+    static Color[]?[,] Load(out StageFiles files)
     {
         files = new StageFiles();
         string path = files.Write("ground.tmx", Map(TileLayer(1, "Terrain", Rows)));
         Assert.True(files.Load(path, TemplateRegistry.CreateDefault()));
-        var tiles = new List<Entity>();
-        files.Scene.All(tiles);
-        var grid = new Sprite?[6, 4];
-        foreach (var t in tiles)
-        {
-            if (t.Name != "Tile") continue;
-            var p = t.Transform.Position;
-            grid[(int)p.X, 3 - (int)p.Y] = t.GetComponent<SpriteRenderer>()!.sprite;
-        }
+        var picture = files.Scene.Roots.Single(r => r.Name == "Terrain").GetComponent<TileLayerRenderer>()!.picture!;
+        var grid = new Color[]?[6, 4];
+        for (int col = 0; col < 6; col++)
+        for (int row = 0; row < 4; row++)
+            if (Rows.Split('|')[row].Split(',')[col] != "0") grid[col, row] = TilePixels.Cell(picture, col, row, 4);
         return grid;
     }
 
@@ -36,12 +33,12 @@ public class GroundShapeTests
         using var _ = files;
         var art = GameArt.Instance;
         // A top-left corner: ground to the right and below only (the map's edge counts as ground).
-        Assert.Same(art.TerrainTileAt(Neighbours.Right | Neighbours.Down | Neighbours.DownRight, 1, 1), g[1, 1]);
+        Assert.Equal(TilePixels.Of(art.TerrainTileAt(Neighbours.Right | Neighbours.Down | Neighbours.DownRight, 1, 1)), g[1, 1]);
         // The fill: ground all round except the open cell above and right of it.
-        Assert.NotSame(g[1, 1], g[2, 2]);
-        Assert.NotSame(g[2, 1], g[2, 2]);
+        Assert.NotEqual(g[1, 1], g[2, 2]);
+        Assert.NotEqual(g[2, 1], g[2, 2]);
         // The stone column is not ground art: both its cells keep the one tileset picture, whatever their neighbours.
         Assert.NotNull(g[5, 2]);
-        Assert.Same(g[5, 2], g[5, 3]);
+        Assert.Equal(g[5, 2], g[5, 3]);
     }
 }

@@ -5,6 +5,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Tiled;
+using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Stages;
@@ -203,25 +204,30 @@ public sealed class StageLoaderTests : IDisposable
 
         Assert.True(files.Load(path, Registry()), string.Join("\n", files.Log.Entries));
 
+        // Each layer is one drawable over the cells it fills, on the layer's tag and physics layer; no tile is an object.
         var expected = new[]
         {
-            ("Terrain", Tags.Terrain, Layers.Ground, 16, -4),
-            ("Slippery", Tags.Terrain, Layers.Ice, 2, -3),
-            ("Traps", Tags.Trap, Layers.Default, 1, -2),
-            ("Decoration", Tags.Untagged, Layers.Default, 1, 5),
+            ("Terrain", Tags.Terrain, Layers.Ground, (0, 0, 6, 4), -4),
+            ("Slippery", Tags.Terrain, Layers.Ice, (1, 2, 3, 3), -3),
+            ("Traps", Tags.Trap, Layers.Default, (3, 2, 4, 3), -2),
+            ("Decoration", Tags.Untagged, Layers.Default, (4, 2, 5, 3), 5),
         };
-        foreach (var (name, tag, layer, tiles, order) in expected)
+        foreach (var (name, tag, layer, area, order) in expected)
         {
             var root = files.Scene.Roots.Single(r => r.Name == name);
             var sprites = new List<SpriteRenderer>();
             root.GetComponentsInChildren(sprites);
-            Assert.Equal((tag, layer, tiles), (root.Tag, root.Layer, sprites.Count));
-            Assert.All(sprites, s => Assert.Equal((order, tag, layer), (s.sortingOrder, s.Entity.Tag, s.Entity.Layer)));
+            Assert.Empty(sprites);
+            var tiles = root.GetComponent<TileLayerRenderer>()!;
+            var p = tiles.picture!;
+            Assert.Equal((tag, layer, order, 1), (root.Tag, root.Layer, tiles.sortingOrder, p.ChunkCount));
+            Assert.Equal(area, ((int)p.Min.X, (int)p.Min.Y, (int)p.Max.X, (int)p.Max.Y));
         }
 
-        var terrain = files.Scene.Roots.Single(r => r.Name == "Terrain");
-        var floorTile = terrain.Transform.GetChild(5).Entity; // two rows of two wall tiles, then the floor row from the left
-        Assert.Equal(new Vector3(1.5f, 1.5f, 0f), floorTile.Transform.Position);
+        // The floor row's second cell, under the open air and beside the wall, shows the ground shaped to its neighbours.
+        var terrain = files.Scene.Roots.Single(r => r.Name == "Terrain").GetComponent<TileLayerRenderer>()!.picture!;
+        var floor = GameArt.Instance.TerrainTileAt(Neighbours.Left | Neighbours.Right | Neighbours.Down | Neighbours.DownLeft | Neighbours.DownRight | Neighbours.UpLeft, 1, 2);
+        Assert.Equal(TilePixels.Of(floor), TilePixels.Cell(terrain, 1, 2, 4));
 
         var boxes = Colliders("Terrain");
         Assert.Equal(new[] { (new Vector2(0.5f, 2f), new Vector2(1, 4)), (new Vector2(3f, 1f), new Vector2(4, 2)), (new Vector2(5.5f, 2f), new Vector2(1, 4)) }, boxes);
@@ -230,14 +236,32 @@ public sealed class StageLoaderTests : IDisposable
         Assert.Empty(Colliders("Decoration"));
         Assert.All(TerrainColliders(), c => Assert.False(c.isTrigger));
 
-        var tuft = files.Scene.Roots.Single(r => r.Name == "Decoration").GetComponentInChildren<SpriteRenderer>()!;
-        Assert.True(tuft.flipX);
+        // The tuft is mirrored as the editor flips it.
+        var tuft = files.Scene.Roots.Single(r => r.Name == "Decoration").GetComponent<TileLayerRenderer>()!.picture!;
+        Assert.Equal(TilePixels.Of(GameArt.Instance.GrassTuft, flipX: true), tuft.ChunkTexture(0).Pixels);
 
-        // With no camera in the map, one covers it, in the map's background colour; every tile is drawn.
+        // With no camera in the map, one covers it, in the map's background colour; every layer is drawn, one call each.
         files.Seconds(Dt);
         var cam = files.Runtime.Rendering.MainCamera!;
         Assert.Equal((Tags.MainCamera, new Color(0x10, 0x20, 0x30)), (cam.Entity.Tag, cam.backgroundColor));
-        Assert.Equal(20, files.Renderer.SpritesDrawn);
+        Assert.Equal(4, files.Renderer.SpritesDrawn);
+    }
+
+    [Fact]
+    public void LoadingAStageAgainReusesItsPrintedTileLayers()
+    {
+        string path = files.Write("again.tmx", Map(TileLayer(1, "Terrain", "0,0,0,0,0,0|0,0,0,0,0,0|1,1,1,1,1,1|2,2,2,2,2,2")));
+        Assert.True(files.Load(path, Registry()));
+        var first = files.Scene.Roots.Single(r => r.Name == "Terrain").GetComponent<TileLayerRenderer>()!.picture;
+        Assert.True(files.Load(path, Registry()));
+        Assert.Same(first, files.Scene.Roots.Single(r => r.Name == "Terrain").GetComponent<TileLayerRenderer>()!.picture);
+
+        // A changed map prints its layer again.
+        files.Write("again.tmx", Map(TileLayer(1, "Terrain", "0,0,0,0,0,0|0,0,0,0,0,0|0,1,1,1,1,1|0,2,2,2,2,2")));
+        Assert.True(files.Load(path, Registry()));
+        var changed = files.Scene.Roots.Single(r => r.Name == "Terrain").GetComponent<TileLayerRenderer>()!.picture!;
+        Assert.NotSame(first, changed);
+        Assert.Equal((1f, 0f), (changed.Min.X, changed.Min.Y));
     }
 
     List<BoxCollider2D> TerrainColliders()

@@ -35,6 +35,8 @@ public static class CameraTemplates
     public const float LayerChoke = 1f / 16f;
     /// <summary>Behind every tile layer and object of the stage.</summary>
     public const int BackgroundOrder = -1000;
+    /// <summary>Depth of the farthest layer's camera; the nearer ones follow, and the main camera (0) draws last.</summary>
+    public const float BackgroundDepth = -10f;
 
     public const string CoverName = "Cover";
     /// <summary>Over the player, who walks in behind the cover.</summary>
@@ -60,14 +62,18 @@ public static class CameraTemplates
 
     /// <summary>
     /// The stage's main camera, standing at the centre of the area it is fitted to, with the height follow
-    /// switched off, and behind the stage the three parallax layers, each drifting on a camera of its own
-    /// that is shown through the main one.
+    /// switched off, and below it the three parallax layers, each on a sorting layer of its own with a drifting
+    /// camera that shows only that layer. The layer cameras draw first, far to near, the farthest filling the
+    /// view with the sky's colour; the main camera draws the stage over them. They ride along with the main
+    /// camera, so the background keeps its place on the screen when the view follows the player.
     /// </summary>
     static Entity BuildStageCamera()
     {
         var root = new Entity(CameraName, Tags.MainCamera);
         root.AddComponent<CameraLinks>();
-        root.AddComponent<Camera>();
+        var main = root.AddComponent<Camera>();
+        main.clearFlags = CameraClearFlags.Nothing;
+        main.sortingLayerMask = SortingLayers.Everything & ~BackgroundLayersMask;
         var rig = root.AddComponent<StageCameraRig>();
         var fit = root.AddComponent<CameraController>();
         root.AddComponent<PlayerCamera>().Enabled = false;
@@ -87,30 +93,42 @@ public static class CameraTemplates
         root.AddChild(background);
         rig.layers = new SpriteRenderer[LayerNames.Length];
         for (int i = 0; i < LayerNames.Length; i++)
-            rig.layers[i] = BackgroundLayer(background, LayerNames[i], LayerScrollSpeeds[i], BackgroundOrder + i);
+        {
+            var camera = BackgroundLayer(background, i, out rig.layers[i]);
+            if (i == 0) rig.backdrop = camera;
+        }
         return root;
     }
 
-    static SpriteRenderer BackgroundLayer(Entity background, string name, float scrollSpeed, int order)
+    /// <summary>The sorting layer of the background layer <paramref name="index"/>, far to near.</summary>
+    public static int BackgroundSortingLayer(int index) => FirstBackgroundSortingLayer + index;
+
+    /// <summary>The background's layers take the sorting layers from this one on; the stage stays on the default.</summary>
+    public const int FirstBackgroundSortingLayer = 1;
+    static uint BackgroundLayersMask => ((1u << LayerNames.Length) - 1u) << FirstBackgroundSortingLayer;
+
+    static Camera BackgroundLayer(Entity background, int index, out SpriteRenderer sprite)
     {
-        var view = new Entity(name + " View");
-        view.AddComponent<BackgroundLoopView>();
-        background.AddChild(view);
-
+        string name = LayerNames[index];
         var layer = new Entity(name);
-        var sprite = layer.AddComponent<SpriteRenderer>();
+        sprite = layer.AddComponent<SpriteRenderer>();
         sprite.sprite = GameArt.Instance.BackgroundDay[0];
-        sprite.sortingOrder = order;
+        sprite.sortingLayer = BackgroundSortingLayer(index);
+        sprite.sortingOrder = BackgroundOrder + index;
 
-        var camera = new Entity(name + " Camera");
-        camera.AddComponent<Camera>().Enabled = false;
-        var loop = camera.AddComponent<BackgroundLoop>();
+        var cameraObject = new Entity(name + " Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.depth = BackgroundDepth + index;
+        camera.sortingLayerMask = SortingLayers.Bit(BackgroundSortingLayer(index));
+        // The farthest layer's camera fills the view; the nearer ones draw over it.
+        camera.clearFlags = index == 0 ? CameraClearFlags.SolidColor : CameraClearFlags.Nothing;
+        var loop = cameraObject.AddComponent<BackgroundLoop>();
         loop.levels = [layer];
         loop.choke = LayerChoke;
-        loop.scrollSpeed = scrollSpeed;
-        view.AddChild(camera);
-        view.AddChild(layer);
-        return sprite;
+        loop.scrollSpeed = LayerScrollSpeeds[index];
+        background.AddChild(cameraObject);
+        background.AddChild(layer);
+        return camera;
     }
 
     /// <summary>A way into a secret: a trigger area covered by earth that vanishes when the player first walks in,

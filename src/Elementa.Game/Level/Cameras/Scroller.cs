@@ -1,5 +1,6 @@
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
 
 namespace Elementa.Game.Level.Cameras;
 
@@ -10,7 +11,7 @@ namespace Elementa.Game.Level.Cameras;
 /// </summary>
 public sealed class Scroller : Behaviour
 {
-    public ScrollerImage? _img;
+    public RawImage? _img;
     /// <summary>Texture widths per second; positive moves the rectangle right, so the picture seems to move left.</summary>
     public float _x;
     /// <summary>Texture heights per second.</summary>

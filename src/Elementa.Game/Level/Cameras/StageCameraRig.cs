@@ -21,6 +21,8 @@ public sealed class StageCameraRig : Behaviour
     public SpriteRenderer? viewArea;
     /// <summary>The background's layers, far to near, as the art orders them.</summary>
     public SpriteRenderer[] layers = Array.Empty<SpriteRenderer>();
+    /// <summary>The camera that draws first and fills the view with the sky's colour.</summary>
+    public Camera? backdrop;
 
     public override void OnCreate()
     {
@@ -35,7 +37,9 @@ public sealed class StageCameraRig : Behaviour
         var sprites = background == BackgroundMood.Dusk ? art.BackgroundDusk : art.BackgroundDay;
         for (int i = 0; i < layers.Length && i < sprites.Length; i++)
             if (layers[i] != null) layers[i].sprite = sprites[i];
+        var sky = CameraTemplates.SkyTop(background);
         var camera = Entity.GetComponent<Camera>();
-        if (camera != null) camera.backgroundColor = CameraTemplates.SkyTop(background);
+        if (camera != null) camera.backgroundColor = sky;
+        if (backdrop != null) backdrop.backgroundColor = sky;
     }
 }

@@ -38,7 +38,11 @@ public sealed class ClosingScene : Behaviour
     {
         var layers = GameArt.Instance.BackgroundDusk;
         var textures = new Texture[layers.Length];
-        for (int i = 0; i < layers.Length; i++) textures[i] = GameArt.Cut(layers[i], "closing/" + i);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            textures[i] = GameArt.Cut(layers[i], "closing/" + i);
+            textures[i].wrapMode = TextureWrapMode.Repeat;
+        }
         return textures;
     });
 
@@ -66,7 +70,7 @@ public sealed class ClosingScene : Behaviour
         for (int i = 0; i < textures.Length; i++)
         {
             var layer = new Entity("Backdrop " + i);
-            var image = layer.AddComponent<ScrollerImage>();
+            var image = layer.AddComponent<RawImage>();
             image.texture = textures[i];
             image.size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
             image.sortingOrder = i;

@@ -85,10 +85,10 @@ public class BackgroundLoopTests
     public void The_stage_background_fills_the_view_at_all_times_as_its_layers_drift_either_way()
     {
         Entity camera = null!;
+        var loops = new List<BackgroundLoop>();
         using var rig = new CameraRig(scene =>
         {
             camera = CameraTemplates.StageCameraTemplate().Build(new Vector3(20f, 11.5f, 0f), Quaternion.Identity);
-            var loops = new List<BackgroundLoop>();
             camera.GetComponentsInChildren(loops, includeInactive: true);
             // Fast enough that every layer recycles a few times; one goes the other way.
             float[] speeds = [40f, -60f, 90f];
@@ -97,10 +97,17 @@ public class BackgroundLoopTests
         });
         var main = camera.GetComponent<Camera>()!;
         var layers = camera.GetComponent<StageCameraRig>()!.layers;
+        var views = loops.Select(l => l.Entity.GetComponent<Camera>()!).ToArray();
         rig.Frames(1);
         // 40 × 23 tiles on a 16:9 view: the height fills it.
         Assert.Equal(11.5f, main.orthographicSize, 4);
-        float halfHeight = main.orthographicSize, halfWidth = halfHeight * 16f / 9f;
+        // Each layer is drawn by its own camera alone, far to near, and all of them before the stage.
+        Assert.Equal([.. views, main], rig.Runtime.Rendering.Cameras);
+        for (int l = 0; l < layers.Length; l++)
+        {
+            Assert.False(main.Shows(layers[l].sortingLayer));
+            Assert.Equal(l, Enumerable.Range(0, views.Length).Single(v => views[v].Shows(layers[l].sortingLayer)));
+        }
 
         var spans = new List<(float Min, float Max)>();
         var firstCopy = new string[layers.Length];
@@ -108,10 +115,11 @@ public class BackgroundLoopTests
         for (int frame = 0; frame < 1200; frame++)
         {
             rig.Frames(1);
-            var at = camera.Transform.Position;
             for (int l = 0; l < layers.Length; l++)
             {
                 var layer = layers[l];
+                var at = views[l].Transform.Position;
+                float halfHeight = views[l].orthographicSize, halfWidth = halfHeight * 16f / 9f;
                 spans.Clear();
                 var root = layer.Entity.Transform;
                 if (firstCopy[l] != null && firstCopy[l] != root.GetChild(0).Entity.Name) recycled[l]++;
