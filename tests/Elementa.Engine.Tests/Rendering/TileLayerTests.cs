@@ -36,6 +36,16 @@ public sealed class TileLayerTests
     }
 
     [Fact]
+    public void A_tile_of_another_pixel_size_is_printed_at_the_picture_s_pixels_each_texel_to_its_nearest()
+    {
+        // One texel a unit printed at two pixels a unit: every texel covers two by two pixels.
+        var big = new Sprite(Quad().Texture, new RectI(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 1f);
+        var p = TilePicture.Print("big", [new TileStamp(big, new Vector2(1f, 1f))], 2f);
+        Assert.Equal((4, 4), (p.ChunkTexture(0).Width, p.ChunkTexture(0).Height));
+        Assert.Equal(new[] { R, R, G, G, R, R, G, G, B, B, W, W, B, B, W, W }, Pixels(p));
+    }
+
+    [Fact]
     public void A_layer_is_cut_into_chunks_leaving_out_the_empty_ones_and_each_lands_where_its_tiles_were()
     {
         var quad = Quad();

@@ -108,12 +108,12 @@ public sealed class BackgroundLoop : Behaviour
         var lastAt = last.Position;
         if (camX + screenBounds.X > lastAt.X + half)
         {
-            MakeLastChild(first, level.Transform);
+            first.SetAsLastSibling();
             first.Position = new Vector3(lastAt.X + 2f * half, lastAt.Y, lastAt.Z);
         }
         else if (camX - screenBounds.X < firstAt.X - half)
         {
-            MakeFirstChild(last, level.Transform);
+            last.SetAsFirstSibling();
             last.Position = new Vector3(firstAt.X - 2f * half, firstAt.Y, firstAt.Z);
         }
     }
@@ -141,21 +141,10 @@ public sealed class BackgroundLoop : Behaviour
         sr.color = sprite.color;
         sr.flipX = sprite.flipX;
         sr.flipY = sprite.flipY;
+        sr.sortingLayer = sprite.sortingLayer;
         sr.sortingOrder = sprite.sortingOrder;
         sr.drawMode = sprite.drawMode;
         sr.size = sprite.size;
         return copy;
-    }
-
-    // Children keep the order they were added in; taking one out and putting it back puts it last.
-    static void MakeLastChild(Transform child, Transform parent)
-    {
-        child.SetParent(null, keepWorld: true);
-        child.SetParent(parent, keepWorld: true);
-    }
-
-    static void MakeFirstChild(Transform child, Transform parent)
-    {
-        while (parent.ChildCount > 1 && parent.GetChild(0) != child) MakeLastChild(parent.GetChild(0), parent);
     }
 }

@@ -126,7 +126,9 @@ public class BackgroundLoopTests
                 firstCopy[l] = root.GetChild(0).Entity.Name;
                 for (int i = 0; i < root.ChildCount; i++)
                 {
-                    var (min, max) = root.GetChild(i).Entity.GetComponent<SpriteRenderer>()!.Bounds;
+                    var copy = root.GetChild(i).Entity.GetComponent<SpriteRenderer>()!;
+                    Assert.True(views[l].Shows(copy.sortingLayer) && !main.Shows(copy.sortingLayer), $"{copy.Entity.Name} is not on its camera's layer");
+                    var (min, max) = copy.Bounds;
                     spans.Add((min.X, max.X));
                     Assert.True(min.Y <= at.Y - halfHeight + 1e-3f && max.Y >= at.Y + halfHeight - 1e-3f, $"{layer.Entity.Name} is short of the view's height");
                 }
