@@ -41,7 +41,8 @@ public sealed class PixelFont
         var byChar = cells.ToDictionary(c => c.Char, c => c.Ink);
         foreach (var (letters, lower, mark) in PixelFontGlyphs.Accented)
         {
-            char upper = char.ToUpperInvariant(lower);
+            // Without culture data the dotless i has no capital of its own here: its capital is I.
+            char upper = lower == 'ı' ? 'I' : char.ToUpperInvariant(lower);
             var (top, bottom) = MarkRows(mark);
             cells.Add((letters[0], WithMark(byChar[lower], top, bottom, mark == '¸' ? CapTop + 7 : SmallMarkTop)));
             cells.Add((letters[1], WithMark(byChar[upper], top, bottom, mark == '¸' ? CapTop + 7 : 0)));

@@ -69,6 +69,8 @@ public class PixelFontTests
             .....
             """.ReplaceLineEndings("\n"), Picture('ã'));
         Assert.Equal(".#..\n##..", string.Join("\n", Picture('ç').Split('\n')[10..]));
+        // A capital I carries its accent over the capital, serifs and all.
+        Assert.Equal(Picture('I').Split('\n')[3..], Picture('Í').Split('\n')[3..]);
     }
 
     [Fact]
@@ -78,6 +80,7 @@ public class PixelFontTests
         Assert.False(font.Covers('你'));
         Assert.Equal(font.Get('□'), font.Get('你'));
         Assert.Equal(font.Get('"'), font.Get('“'));
+        Assert.Equal(font.Get('\''), font.Get('’'));
         Assert.Equal(font.Get(' '), font.Get('\u00A0'));
     }
 
