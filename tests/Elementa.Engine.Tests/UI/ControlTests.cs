@@ -16,15 +16,21 @@ public class ControlTests
             a.onClick.AddCall(r.Recorder, "PressA");
             a.onClick.AddCall(r.Recorder, "OpenLevel", 12);
             a.onClick.AddCall(r.Recorder, "NoSuchThing");
+            a.onClick.AddCall(r.Recorder, "Greet", CallArgument.Object, a.Entity);
+            a.onClick.AddCall(r.Recorder, "OpenLevel", "twelve");
             r.Service.firstSelected = a.Entity;
         });
         var errors = rig.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();
-        Assert.Equal(new[] { "Button 'A': CallRecorder has no operation \"NoSuchThing\" taking nothing; the call does nothing." }, errors);
+        Assert.Equal(new[]
+        {
+            "Button 'A': CallRecorder has no operation \"NoSuchThing\" taking nothing; the call does nothing.",
+            "Button 'A': CallRecorder has no operation \"OpenLevel\" taking a text; the call does nothing.",
+        }, errors);
         rig.Frames();
         rig.Tap(Key.Enter);
         rig.Tap(Key.Enter);
-        Assert.Equal(new[] { "Pressed A", "Level 12", "Pressed A", "Level 12" }, rig.Recorder.Take());
-        Assert.Single(rig.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(new[] { "Pressed A", "Level 12", "Hello A", "Pressed A", "Level 12", "Hello A" }, rig.Recorder.Take());
+        Assert.Equal(2, rig.Runtime.Log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class CallRecorder : Behaviour
     public void DropdownMenu(int index) => calls.Add("Size " + index);
     public void Switch(bool on) => calls.Add("Switch " + on);
     public void Highlight() => calls.Add("Highlight");
+    public void Greet(Entity who) => calls.Add("Hello " + who.Name);
 
     public string[] Take()
     {
