@@ -16,6 +16,7 @@ public sealed class LocalizedText : Component
 
     Action<Locale>? onChanged;
     Action? onLoaded;
+    bool warnedNoText;
 
     LocalizationService Service => Runtime.Localization;
 
@@ -50,7 +51,12 @@ public sealed class LocalizedText : Component
     /// <summary>Reads the string again in the selected language.</summary>
     public void Refresh()
     {
-        if (text == null) return;
+        if (text == null)
+        {
+            if (!warnedNoText) Runtime.Log.Warning($"LocalizedText on '{Entity.Name}' has no text to show \"{key}\" in.");
+            warnedNoText = true;
+            return;
+        }
         text.text = Service.GetString(table, key);
     }
 }
