@@ -1,7 +1,6 @@
 using Elementa.Engine.Core;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
-using Elementa.Game.Level.Story;
 using Elementa.Game.Menus.Fixture;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Sound;
@@ -29,7 +28,6 @@ public static class GameSetup
     public static IEnumerable<SceneDefinition> NamedScenes()
     {
         yield return UiFixtureScene.Definition();
-        yield return IntroScene.Definition();
     }
 
     /// <summary>Whether <paramref name="sceneName"/> names one of the <see cref="NamedScenes"/>.</summary>

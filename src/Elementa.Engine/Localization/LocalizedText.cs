@@ -16,7 +16,6 @@ public sealed class LocalizedText : Component
 
     Action<Locale>? onChanged;
     Action? onLoaded;
-    bool warnedNoText;
 
     LocalizationService Service => Runtime.Localization;
 
@@ -51,12 +50,7 @@ public sealed class LocalizedText : Component
     /// <summary>Reads the string again in the selected language.</summary>
     public void Refresh()
     {
-        if (text == null)
-        {
-            if (!warnedNoText) Runtime.Log.Warning($"LocalizedText on '{Entity.Name}' has no text to show \"{key}\" in.");
-            warnedNoText = true;
-            return;
-        }
+        if (text == null) return;
         text.text = Service.GetString(table, key);
     }
 }

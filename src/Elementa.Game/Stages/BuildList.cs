@@ -1,11 +1,16 @@
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Progress;
+using Elementa.Game.Level.Story;
+using Elementa.Game.Menus.Boot;
+using Elementa.Game.Menus.LevelSelect;
+using Elementa.Game.Menus.StartScreen;
 
 namespace Elementa.Game.Stages;
 
-/// <summary>The scenes of the game in build order. Stages stand consecutively in stage order, so the
-/// scene after a stage is the next stage.</summary>
+/// <summary>The scenes of the game in build order: the boot scene, the start screen, the intro (which the start
+/// screen's start leads to, the scene after it), the level select, the stages, the closing scene. Stages stand
+/// consecutively in stage order, so the scene after a stage is the next stage.</summary>
 public static class BuildList
 {
     /// <summary>The stages in play order: scene name and map file. Add a stage here once its map and its
@@ -31,6 +36,10 @@ public static class BuildList
 
     public static IEnumerable<SceneDefinition> Scenes()
     {
+        yield return BootScene.Definition();
+        yield return StartScreenScene.Definition();
+        yield return IntroScene.Definition();
+        yield return LevelSelectScene.Definition();
         var registry = TemplateRegistry.CreateDefault();
         foreach (var (scene, map) in Stages) yield return StageLoader.Definition(scene, map, registry);
         // After the last stage; its goal leads here.

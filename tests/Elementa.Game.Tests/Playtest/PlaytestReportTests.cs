@@ -13,7 +13,7 @@ public class PlaytestReportTests
         Assert.Equal((0, ""), (code, stderr));
         foreach (string option in new[] { "--scene", "--stage", "--seconds", "--frame-dt", "--input", "--dump", "--prefs-dir", "--trace", "--watch", "--measure", "--verbose", "--help" })
             Assert.Matches(@"(?m)^\s+(-\S+, )*" + option + @"\b.*\S+\s{2,}\S", stdout);
-        Assert.Contains("Scenes of the build list: \"Level 1a\", \"Level 2\",", stdout);
+        Assert.Contains("Scenes of the build list: \"Boot\", \"Start Screen\", \"Intro\", \"Level Select\", \"Level 1a\", \"Level 2\",", stdout);
     }
 
     [Fact]
@@ -22,7 +22,7 @@ public class PlaytestReportTests
         using var run = new PlaytestRun();
         var (code, _, stderr) = run.Run("--seconds", "1", "--scene", "Level 99");
         Assert.Equal(2, code);
-        Assert.StartsWith("playtest: scene \"Level 99\" could not be started: it is not in the build list; the scenes are \"Level 1a\", \"Level 2\", ", stderr);
+        Assert.StartsWith("playtest: scene \"Level 99\" could not be started: it is not in the build list; the scenes are \"Boot\", \"Start Screen\", \"Intro\", \"Level Select\", \"Level 1a\", \"Level 2\", ", stderr);
         Assert.Contains("\"Level 10\"", stderr);
         Assert.Single(stderr.TrimEnd('\n').Split('\n'));
     }
@@ -59,15 +59,15 @@ public class PlaytestReportTests
         using var run = new PlaytestRun();
         // The player stands on the floor by 1 s; the press at 1.5 s starts a run to the right.
         string script = run.Write("walk.json", """{"events":[{"t":1.5,"control":"<Keyboard>/rightArrow","value":1},{"t":2.5,"control":"<Keyboard>/j","value":1},{"t":2.6,"control":"<Keyboard>/j","value":0}]}""");
-        var (code, stdout, stderr) = run.Run("--seconds", "4", "--frame-dt", frameTime, "--input", script, "--measure");
+        var (code, stdout, stderr) = run.Run("--scene", "Level 1a", "--seconds", "4", "--frame-dt", frameTime, "--input", script, "--measure");
         Assert.Equal((0, ""), (code, stderr));
 
         string[] lines = stdout.Split('\n').Where(l => l.StartsWith("measure: ")).ToArray();
         Assert.Equal(6, lines.Length);
         Assert.StartsWith("measure: \"Level 1a\": ", lines[0]);
         Assert.Matches(@"^measure: allocated per frame, steady play: [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[1]);
-        Assert.Matches(@"^measure: allocated per frame, while casting \(a spell object in the scene\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
-        Assert.Matches(@"^measure: speed after warm-up: [\d.]+ simulated seconds per wall second \(3 s simulated in [\d.]+ s\)$", lines[3]);
+        Assert.Matches(@"^measure: allocated per frame, while casting \(a spell in play\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
+        Assert.Matches(@"^measure: speed: [\d.]+ simulated seconds per wall second \(4 s simulated in [\d.]+ s\)$", lines[3]);
         // 4 s of 60 steps a second, give or take the one still in the accumulator.
         Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[4]);
 

@@ -4,6 +4,7 @@ using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Scenes;
+using Elementa.Game.Foundation;
 
 namespace Elementa.Game.Tests.Playtest;
 
@@ -27,13 +28,13 @@ public class StateDumpTests
         (15, "<Keyboard>/space", 0), (20, "<Mouse>/leftButton", 1),
     };
 
-    /// <summary>The first scene of the build list played for <paramref name="frames"/> frames of <paramref name="dt"/>
+    /// <summary>The first stage played for <paramref name="frames"/> frames of <paramref name="dt"/>
     /// without the tool, with the script's events pressed by hand when <paramref name="scripted"/>.</summary>
     static Runtime PlayDirectly(int frames, bool scripted = false, float dt = 1f / 60f)
     {
         var rt = new Runtime(PlatformDevices.Headless(out var input), new PreferencesStore(null, new DebugLog()));
         GameSetup.Install(rt);
-        Assert.True(GameSetup.Start(rt, null));
+        Assert.True(GameSetup.Start(rt, SceneNames.FirstStage));
         for (int i = 0; i < frames; i++)
         {
             if (scripted)
@@ -53,7 +54,7 @@ public class StateDumpTests
     {
         using var run = new PlaytestRun();
         string dump = run.PathOf("end.json");
-        var (code, _, stderr) = run.Run("--seconds", "0.5", "--frame-dt", "0.02", "--input", run.Write("s.json", Script), "--dump", dump);
+        var (code, _, stderr) = run.Run("--scene", SceneNames.FirstStage, "--seconds", "0.5", "--frame-dt", "0.02", "--input", run.Write("s.json", Script), "--dump", dump);
         Assert.Equal((0, ""), (code, stderr));
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -69,7 +70,7 @@ public class StateDumpTests
 
         using var direct = PlayDirectly(25, scripted: true, dt: 0.02f);
         Assert.Equal(direct.ActiveScene.Name, root.GetProperty("scene").GetProperty("name").GetString());
-        Assert.Equal(0, root.GetProperty("scene").GetProperty("buildIndex").GetInt32());
+        Assert.Equal(direct.BuildIndexOf(SceneNames.FirstStage), root.GetProperty("scene").GetProperty("buildIndex").GetInt32());
 
         var expected = new List<Entity>();
         direct.ActiveScene.All(expected);
@@ -108,7 +109,7 @@ public class StateDumpTests
         store.Save();
         string dump = run.PathOf("end.json");
 
-        var (code, _, stderr) = run.Run("--seconds", "0.1", "--prefs-dir", saves, "--dump", dump);
+        var (code, _, stderr) = run.Run("--scene", SceneNames.FirstStage, "--seconds", "0.1", "--prefs-dir", saves, "--dump", dump);
         Assert.Equal((0, ""), (code, stderr));
 
         string text = File.ReadAllText(dump);
@@ -133,8 +134,8 @@ public class StateDumpTests
         string first = run.PathOf("a.json"), second = run.PathOf("b.json");
         string traceA = run.PathOf("a.jsonl"), traceB = run.PathOf("b.jsonl");
 
-        Assert.Equal(0, run.Run("--seconds", "1", "--input", script, "--dump", first, "--trace", traceA, "--watch", "Main Camera").Code);
-        Assert.Equal(0, run.Run("--seconds", "1", "--input", script, "--dump", second, "--trace", traceB, "--watch", "Main Camera").Code);
+        Assert.Equal(0, run.Run("--scene", SceneNames.FirstStage, "--seconds", "1", "--input", script, "--dump", first, "--trace", traceA, "--watch", "Main Camera").Code);
+        Assert.Equal(0, run.Run("--scene", SceneNames.FirstStage, "--seconds", "1", "--input", script, "--dump", second, "--trace", traceB, "--watch", "Main Camera").Code);
 
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
         Assert.Equal(File.ReadAllBytes(traceA), File.ReadAllBytes(traceB));
@@ -151,7 +152,7 @@ public class StateDumpTests
 
         using var run = new PlaytestRun();
         string trace = run.PathOf("t.jsonl");
-        var (code, _, stderr) = run.Run("--seconds", "0.1", "--trace", trace, "--watch", watched.Name, "--watch", "Nobody Has This Name");
+        var (code, _, stderr) = run.Run("--scene", SceneNames.FirstStage, "--seconds", "0.1", "--trace", trace, "--watch", watched.Name, "--watch", "Nobody Has This Name");
         Assert.Equal((0, ""), (code, stderr));
 
         string[] lines = File.ReadAllText(trace).Split('\n', StringSplitOptions.RemoveEmptyEntries);

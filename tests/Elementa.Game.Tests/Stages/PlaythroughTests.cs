@@ -22,7 +22,7 @@ public class PlaythroughTests
     {
         using var rt = new Runtime(PlatformDevices.Headless(out var input));
         GameSetup.Install(rt);
-        Assert.True(GameSetup.Start(rt, null));
+        Assert.True(GameSetup.Start(rt, SceneNames.FirstStage));
 
         for (int i = 0; i < BuildList.Stages.Length; i++)
         {

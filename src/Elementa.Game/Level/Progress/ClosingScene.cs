@@ -6,14 +6,14 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
-using Elementa.Game.Level.Cameras;
+using Elementa.Game.Menus;
 
 namespace Elementa.Game.Level.Progress;
 
 /// <summary>
 /// The scene after the last stage: the dusk hills drifting by behind the goal's flared crystal and a word of
 /// congratulation. A key press (after a moment, so a key still held from the last jump does not skip it) or
-/// a few seconds lead back to the first stage.
+/// a few seconds lead back to the start screen.
 /// </summary>
 public sealed class ClosingScene : Behaviour
 {
@@ -24,27 +24,13 @@ public sealed class ClosingScene : Behaviour
     public const string MessageKey = "message";
     public const string HintKey = "hint";
 
-    /// <summary>Game seconds before the first stage comes back by itself.</summary>
+    /// <summary>Game seconds before the start screen comes back by itself.</summary>
     public float secondsShown = 12f;
     /// <summary>Game seconds in which keys are not yet taken.</summary>
     public float keyGrace = 1f;
 
     float shownFor;
     bool leaving;
-
-    /// <summary>Texture widths a second each layer of the backdrop moves, far to near.</summary>
-    static readonly float[] drift = [0.004f, 0.01f, 0.025f];
-    static readonly Lazy<Texture[]> backdrop = new(() =>
-    {
-        var layers = GameArt.Instance.BackgroundDusk;
-        var textures = new Texture[layers.Length];
-        for (int i = 0; i < layers.Length; i++)
-        {
-            textures[i] = GameArt.Cut(layers[i], "closing/" + i);
-            textures[i].wrapMode = TextureWrapMode.Repeat;
-        }
-        return textures;
-    });
 
     public static SceneDefinition Definition() => new(SceneName, Build);
 
@@ -55,7 +41,7 @@ public sealed class ClosingScene : Behaviour
         bool key = shownFor >= keyGrace && Runtime.Input.anyKeyDown;
         if (!key && shownFor < secondsShown) return;
         leaving = true;
-        Runtime.LoadScene(SceneNames.FirstStage);
+        Runtime.LoadScene(SceneNames.StartScreen);
     }
 
     static void Build(Scene scene)
@@ -66,19 +52,7 @@ public sealed class ClosingScene : Behaviour
 
         var root = new Entity(SceneName);
         root.AddComponent<ClosingScene>();
-        var textures = backdrop.Value;
-        for (int i = 0; i < textures.Length; i++)
-        {
-            var layer = new Entity("Backdrop " + i);
-            var image = layer.AddComponent<RawImage>();
-            image.texture = textures[i];
-            image.size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
-            image.sortingOrder = i;
-            var scroller = layer.AddComponent<Scroller>();
-            scroller._img = image;
-            scroller._x = drift[i];
-            root.AddChild(layer);
-        }
+        MenuBackdrop.Add(root);
 
         var crystal = new Entity("Crystal");
         var goal = crystal.AddComponent<Image>();

@@ -75,7 +75,8 @@ public static class StageCommonTemplate
             .AnyState(OpeningState, Cond.If(AnimationParameters.Start));
     }
 
-    static Animator BuildOverlay(Entity root)
+    /// <summary>The overlay "Screen Transition" under <paramref name="root"/>: the stages' and the boot scene's.</summary>
+    public static Animator BuildOverlay(Entity root)
     {
         var e = new Entity(OverlayName);
         // Carries the frames for the animator; the overlay is drawn by its image, never in the world.

@@ -16,7 +16,7 @@ public class ClosingSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_closing_scene_after_the_last_stage_leads_back_to_the_first_stage(bool pressKey)
+    public void The_closing_scene_after_the_last_stage_leads_back_to_the_start_screen(bool pressKey)
     {
         using var rt = new Runtime(PlatformDevices.Headless(out VirtualDevices input));
         GameSetup.Install(rt);
@@ -43,7 +43,7 @@ public class ClosingSceneTests
             Assert.Equal(ClosingScene.SceneName, rt.ActiveScene.Name);
             Frames(rt, 2f);
         }
-        Assert.Equal(SceneNames.FirstStage, rt.ActiveScene.Name);
+        Assert.Equal(SceneNames.StartScreen, rt.ActiveScene.Name);
     }
 
     [Theory]
