@@ -41,7 +41,7 @@ internal static class StartupWarmUp
         {
             warmUp.Wait();
             var sounds = SoundBank.Instance;
-            if (sounds.CacheReport is { } report) log.Write(sounds.CacheFailed ? LogLevel.Warning : LogLevel.Info, report);
+            if (sounds.CacheReport is { } report) log.Write(sounds.CacheWarning ? LogLevel.Warning : LogLevel.Info, report);
         }
         catch (AggregateException e)
         {

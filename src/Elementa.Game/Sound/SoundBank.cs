@@ -37,8 +37,8 @@ public sealed class SoundBank
     /// <summary>Where the sounds came from, for the log: read from the cache, made and kept, or made and not kept
     /// (with why); null when no cache is used.</summary>
     public string? CacheReport { get; }
-    /// <summary>True when the sounds were made but could not be written to the cache.</summary>
-    public bool CacheFailed { get; }
+    /// <summary>True when the report is a warning: kept sounds were damaged, or the made ones could not be kept.</summary>
+    public bool CacheWarning { get; }
 
     readonly List<AudioClip> all = new();
 
@@ -87,7 +87,12 @@ public sealed class SoundBank
         else if (source.Write(keys.Zip(all)) is { } problem)
         {
             CacheReport = $"Sounds made; they could not be kept in {source.Folder} ({problem}).";
-            CacheFailed = true;
+            CacheWarning = true;
+        }
+        else if (source.Damaged.Count > 0)
+        {
+            CacheReport = $"Sounds {string.Join(", ", source.Damaged)} in {source.Folder} were damaged; made again and kept.";
+            CacheWarning = true;
         }
         else CacheReport = $"Sounds made and kept in {source.Folder}.";
     }

@@ -28,12 +28,19 @@ public sealed class SoundCache
     /// <summary>Changes with every change to the game's code, where the recipes live; the same build keeps it.</summary>
     public static string BuildKey { get; } = typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
 
+    readonly List<string> damaged = new();
+
+    /// <summary>The clips whose files were there but could not be used, in the order they were asked for.</summary>
+    public IReadOnlyList<string> Damaged => damaged;
+
     /// <summary>The kept clip of that name, or null when there is none or it cannot be used.</summary>
     public AudioClip? TryRead(string name)
     {
         string path = Path.Combine(Folder, name + ".wav");
-        if (!File.Exists(path) || !BoundedFile.TryReadBytes(path, Kind, out var bytes, out _)) return null;
-        return Decode(name, bytes);
+        if (!File.Exists(path)) return null;
+        var clip = BoundedFile.TryReadBytes(path, Kind, out var bytes, out _) ? Decode(name, bytes) : null;
+        if (clip == null) damaged.Add(name);
+        return clip;
     }
 
     internal static AudioClip? Decode(string name, byte[] bytes)

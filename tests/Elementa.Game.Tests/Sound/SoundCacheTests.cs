@@ -14,6 +14,7 @@ public class SoundCacheTests
             var cache = new SoundCache(root);
             var made = SoundBank.Build(cache);
             Assert.Equal($"Sounds made and kept in {cache.Folder}.", made.CacheReport);
+            Assert.False(made.CacheWarning);
             Assert.False(Directory.Exists(stale));
 
             var read = SoundBank.Build(new SoundCache(root));
@@ -32,7 +33,8 @@ public class SoundCacheTests
             File.WriteAllText(Path.Combine(cache.Folder, "Land.wav"), "not a sound");
             File.Delete(Path.Combine(cache.Folder, "Music.wav"));
             var again = SoundBank.Build(new SoundCache(root));
-            Assert.Equal($"Sounds made and kept in {cache.Folder}.", again.CacheReport);
+            Assert.Equal($"Sounds Jump, Land in {cache.Folder} were damaged; made again and kept.", again.CacheReport);
+            Assert.True(again.CacheWarning);
             Assert.Equal(made.Jump.Samples, again.Jump.Samples);
             Assert.Equal(made.Land.Samples, again.Land.Samples);
             Assert.Equal(made.Music.Samples, again.Music.Samples);
@@ -52,7 +54,7 @@ public class SoundCacheTests
         try
         {
             var bank = SoundBank.Build(new SoundCache(root));
-            Assert.True(bank.CacheFailed);
+            Assert.True(bank.CacheWarning);
             Assert.StartsWith("Sounds made; they could not be kept in ", bank.CacheReport);
             Assert.Equal(SoundBank.Instance.Jump.Samples, bank.Jump.Samples);
         }
