@@ -58,15 +58,38 @@ public sealed class Transform
         set => LocalRotation = Angles.FromEuler(value);
     }
 
+    // The world pose, worked out again only after this transform or an ancestor changed (Version moved on).
+    int positionAt = -1, rotationAt = -1, scaleAt = -1;
+    Vector3 worldPosition, worldScale;
+    Quaternion worldRotation;
+
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (positionAt != Version)
+            {
+                worldPosition = parent.TransformPoint(localPosition);
+                positionAt = Version;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            if (rotationAt != Version)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationAt = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -77,7 +100,19 @@ public sealed class Transform
     }
 
     /// <summary>The scale of this object in the world, as the product of the local scales up the chain.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (scaleAt != Version)
+            {
+                worldScale = parent.LossyScale * localScale;
+                scaleAt = Version;
+            }
+            return worldScale;
+        }
+    }
 
     /// <summary>The local x axis in world space: a projectile's forward axis.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
