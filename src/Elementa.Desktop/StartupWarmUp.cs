@@ -4,33 +4,42 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Game;
 using Elementa.Game.Art;
+using Elementa.Game.Foundation;
 using Elementa.Game.Sound;
+using Elementa.Game.Stages;
 
 namespace Elementa.Desktop;
 
 /// <summary>
-/// Readies the process for the first stage while the window opens: the art and the sound are made, and
-/// the stage the launch starts in is loaded once in a run without devices and played a few frames, so
-/// the code of a load and of a frame is compiled and the real first load does only what a later one does.
-/// Runs apart from each other share nothing but what is made once per process, so this is safe to run beside
-/// the window.
+/// Readies the process while the window opens: the art and the sound are made, and the scene the launch
+/// starts in is loaded once in a run without devices and played a few frames, so the code of a load and of
+/// a frame is compiled and the real first load does only what a later one does. When the launch starts in
+/// the menus, the first stage is readied the same way afterwards, while the player reads them. Runs share
+/// nothing but what is made once per process, so this is safe beside the window and the game.
 /// </summary>
 internal static class StartupWarmUp
 {
     const int Frames = 3;
 
-    public static Task Begin(string? sceneName, string? stageFile) => Task.Run(() => Run(sceneName, stageFile));
-
-    static void Run(string? sceneName, string? stageFile)
+    public static Task Begin(string? sceneName, string? stageFile) => Task.Run(() =>
     {
         var sound = Task.Run(() => SoundBank.Instance);
         _ = GameArt.Instance;
         sound.Wait();
+        bool stageNext = stageFile == null && (sceneName ?? BuildList.Scenes().First().Name) != SceneNames.FirstStage;
+        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName));
+        // Not waited for: the game does not need it to start, only to load its first stage without delay.
+        if (stageNext) _ = Task.Run(() => Play(run => GameSetup.Start(run, SceneNames.FirstStage)));
+    });
+
+    /// <summary>Starts a run without devices as <paramref name="start"/> says and plays a few frames of it.</summary>
+    static void Play(Func<Runtime, bool> start)
+    {
         // Its log is dropped: the real start meets the same problems and reports them.
         var log = new DebugLog();
         using var run = new Runtime(PlatformDevices.Headless(out _), new PreferencesStore(null, log), log);
         GameSetup.Install(run);
-        bool started = stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName);
+        bool started = start(run);
         for (int i = 0; started && i < Frames; i++) run.Frame(1f / 60f);
     }
 
