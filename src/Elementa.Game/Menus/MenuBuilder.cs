@@ -14,7 +14,7 @@ namespace Elementa.Game.Menus;
 
 /// <summary>
 /// The pieces every menu screen is built from, in one look: a camera, a canvas with the selection service and the
-/// input module, localised labels with a shadow, and palette plates that turn gold-edged when selected, with the
+/// input module, localised labels outlined in ink, and palette plates that turn gold-edged when selected, with the
 /// gliding cursor pointing at the selected control.
 /// </summary>
 public static class MenuBuilder
@@ -61,7 +61,8 @@ public static class MenuBuilder
         text.alignment = TextAlignment.Center;
         text.verticalAlignment = VerticalAlignment.Middle;
         text.size = new Vector2(width, 0f);
-        text.effect = TextEffect.Shadow;
+        // Outlined in ink, so a line stays readable over the bright clouds of the backdrop as well as on a plate.
+        text.effect = TextEffect.Outline;
         text.effectColor = Palette.Ink;
         text.sortingOrder = ControlOrder + 2;
         return text;
