@@ -1,0 +1,82 @@
+using Elementa.Engine.Localization;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.Timing;
+using Elementa.Engine.UI;
+
+namespace Elementa.Game.Level.Story;
+
+/// <summary>
+/// Types a line of dialog into <see cref="dialogText"/>, one character at a time, <see cref="letterPerSeconds"/>
+/// characters a second of game time (so typing stands still while the game is paused). When it starts it types
+/// the stage's line: the string <see cref="key"/> of <see cref="table"/> once the string tables are loaded, else
+/// <see cref="text"/>, else <see cref="DefaultLine"/>. A line from the tables is typed again in the new language
+/// when the player switches languages.
+/// </summary>
+public sealed class DialogBox : Behaviour
+{
+    public const string DefaultLine = "Like And subscribe";
+
+    public int letterPerSeconds;
+    public Text? dialogText;
+    /// <summary>A line the stage data writes in place; used when no key is set.</summary>
+    public string text = "";
+    /// <summary>The string tables' table and key of the stage's line.</summary>
+    public string table = StoryTexts.Table;
+    public string key = "";
+
+    Action<Locale>? onLocaleChanged;
+    bool typingFromTables;
+
+    public override void OnEnable()
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        onLocaleChanged ??= _ => Retype();
+        Runtime.Localization.SelectedLocaleChanged += onLocaleChanged;
+    }
+
+    public override void OnDisable()
+    {
+        if (onLocaleChanged != null) Runtime.Localization.SelectedLocaleChanged -= onLocaleChanged;
+    }
+
+    public override void Start()
+    {
+        if (string.IsNullOrEmpty(key)) StartSequence(TypeDialog(string.IsNullOrEmpty(text) ? DefaultLine : text));
+        else StartSequence(TypeFromTables());
+    }
+
+    IEnumerator<Wait> TypeFromTables()
+    {
+        var loading = Runtime.Localization.InitializationOperation;
+        if (!loading.IsDone) yield return loading.Wait;
+        typingFromTables = true;
+        Retype();
+    }
+
+    /// <summary>Types the line of the tables in the selected language, cutting short a line being typed.</summary>
+    void Retype()
+    {
+        if (!typingFromTables) return;
+        StopAllSequences();
+        StartSequence(TypeDialog(Runtime.Localization.GetString(table, key)));
+    }
+
+    /// <summary>Clears the text and types <paramref name="dialog"/> into it, waiting 1 / <see cref="letterPerSeconds"/>
+    /// seconds after each character (after the last one too). Started by others with another line.</summary>
+    public IEnumerator<Wait> TypeDialog(string dialog)
+    {
+        if (dialogText == null)
+        {
+            Runtime.Log.Warning($"DialogBox on '{Entity.Name}' has no dialogText to type into.");
+            yield break;
+        }
+        dialogText.text = "";
+        dialog ??= "";
+        // Each character is appended to what the text holds, so two lines typed at once interleave.
+        for (int i = 0; i < dialog.Length; i++)
+        {
+            dialogText.text += dialog[i];
+            yield return Wait.ForSeconds(1f / letterPerSeconds);
+        }
+    }
+}
