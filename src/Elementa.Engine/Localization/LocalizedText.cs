@@ -7,12 +7,17 @@ namespace Elementa.Engine.Localization;
 /// Keeps a text in the selected language: the text component shows the string <see cref="key"/> of
 /// <see cref="table"/>, and shows the new language's string the moment another locale is selected.
 /// The stage data sets the table and the key; the text is the one on the same object unless set.
+/// A string may hold the place "{0}", which shows <see cref="argument"/> (a count the game fills in).
 /// </summary>
 public sealed class LocalizedText : Component
 {
+    public const string Placeholder = "{0}";
+
     public string table = "";
     public string key = "";
     public Text? text;
+    /// <summary>What the string's "{0}" shows.</summary>
+    public string argument = "";
 
     Action<Locale>? onChanged;
     Action? onLoaded;
@@ -47,10 +52,20 @@ public sealed class LocalizedText : Component
         if (IsActiveAndEnabled && Service.IsReady) Refresh();
     }
 
+    /// <summary>Shows <paramref name="value"/> in the place of the string's "{0}".</summary>
+    public void SetArgument(string value)
+    {
+        value ??= "";
+        if (string.Equals(argument, value, StringComparison.Ordinal)) return;
+        argument = value;
+        if (IsActiveAndEnabled && Service.IsReady) Refresh();
+    }
+
     /// <summary>Reads the string again in the selected language.</summary>
     public void Refresh()
     {
         if (text == null) return;
-        text.text = Service.GetString(table, key);
+        string shown = Service.GetString(table, key);
+        text.text = shown.Contains(Placeholder, StringComparison.Ordinal) ? shown.Replace(Placeholder, argument, StringComparison.Ordinal) : shown;
     }
 }

@@ -13,6 +13,7 @@ using Elementa.Game.Level.Candles;
 using Elementa.Game.Level.Plates;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Level.Stage;
+using Elementa.Game.Level.Story;
 using Elementa.Game.Menus.Navigation;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
@@ -72,6 +73,7 @@ public sealed class TemplateRegistry
         CameraTemplates.Register(registry);
         StageWorld.Register(registry);
         NavigationTemplates.Register(registry);
+        StoryTemplates.Register(registry);
         return registry;
     }
 }

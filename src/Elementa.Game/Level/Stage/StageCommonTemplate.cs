@@ -1,5 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Animation;
+using Elementa.Engine.Localization;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
@@ -24,6 +25,9 @@ public static class StageCommonTemplate
     public const string OverlayName = "Screen Transition";
     public const string HudName = "HUD";
     public const string TouchName = "Touch Controls";
+    /// <summary>The head-up display's table of the string tables, and the strawberry counter's key ("{0}" is the count).</summary>
+    public const string HudTable = "HUD";
+    public const string StrawberriesKey = "strawberries";
     /// <summary>What the counter shows until the first pickup.</summary>
     public const string InitialStrawberryText = ItemCollector.CountPrefix + "0";
 
@@ -100,6 +104,7 @@ public static class StageCommonTemplate
 
         Icon(hud, "Strawberry Icon", art.StrawberryIcon, Anchor.TopLeft, new Vector2(6f, -4f));
         var berries = Label(hud, "Strawberry Text", InitialStrawberryText, Anchor.TopLeft, new Vector2(26f, -8f));
+        berries.Entity.AddComponent(new LocalizedText { table = HudTable, key = StrawberriesKey, text = berries, argument = "0" });
         common.strawberryText = berries;
 
         var stocks = hud.AddComponent<SpellStocks>();

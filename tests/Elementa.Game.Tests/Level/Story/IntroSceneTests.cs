@@ -57,6 +57,36 @@ public class IntroSceneTests
         Assert.Equal(SceneNames.FirstStage, rt.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("gamepad")]
+    public void A_click_or_a_gamepad_button_skips_the_film_too(string how)
+    {
+        using var rt = Open(out var input);
+        input.Plug(0);
+        Frames(rt, 1f);
+        if (how == "click") input.SetMouse(MouseButton.Left, true);
+        else input.SetButton(0, GamepadButton.ButtonSouth, true);
+        Frames(rt, 2 * Dt);
+        Assert.Equal(SceneNames.FirstStage, rt.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_story_line_is_revealed_over_the_film_in_the_players_language()
+    {
+        using var rt = Open(out _);
+        var caption = rt.Find("Intro Caption")!.GetComponent<Text>()!;
+        Frames(rt, 2 * Dt);
+        Assert.StartsWith("Four elements", caption.text);
+        Assert.Equal("Press any key to skip", rt.Find("Skip Hint")!.GetComponent<Text>()!.text);
+        Assert.InRange(caption.maxVisibleCharacters, 0, 1);
+        Frames(rt, 3.5f);
+        Assert.Equal(caption.text.Length, caption.maxVisibleCharacters);
+
+        rt.Localization.SelectedLocale = rt.Localization.Find("pt");
+        Assert.StartsWith("Quatro elementos", caption.text);
+    }
+
     [Fact]
     public void The_film_is_drawn_in_the_palette_with_its_sound_as_long_as_its_pictures()
     {
