@@ -26,7 +26,7 @@ public static class StoryTemplates
 
     /// <summary>Over the stage's head-up display, under the overlay.</summary>
     public const int StoryOrder = 500;
-    const float PanelWidth = 420f;
+    const float PanelWidth = 360f;
     const float PanelHeight = 34f;
 
     public static void Register(TemplateRegistry registry)
