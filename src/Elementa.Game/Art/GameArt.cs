@@ -49,7 +49,7 @@ public sealed class GameArt
     public Sprite[] PlayerDeath { get; }
     public Sprite[] PlayerWin { get; }
 
-    readonly Sprite[] terrain;      // [reduced mask index * variants + variant]
+    readonly Sprite[][] terrain;    // [world][reduced mask index * variants + variant]
     readonly int[] terrainIndex;    // reduced mask -> index, for all 256 masks
     readonly Sprite[] ice;          // by the four side bits
 
@@ -66,6 +66,11 @@ public sealed class GameArt
     /// <summary>A grass tuft to stand on top of a floor tile, clear above the blades.</summary>
     public Sprite GrassTuft { get; }
 
+    /// <summary>The tiles of the stage tileset that are drawn as placed (not shaped to neighbours), by id.</summary>
+    readonly Sprite[] placed = new Sprite[TilesetArt.Count];
+    /// <summary>Every tileset tile in the shade, by id: how a ground tile looks on a decoration layer.</summary>
+    readonly Sprite[] shaded = new Sprite[TilesetArt.Count];
+
     /// <summary>The number of drawings of each terrain shape; any of them fits with any other.</summary>
     public int TerrainVariants => TileArt.Variants;
 
@@ -74,17 +79,22 @@ public sealed class GameArt
     /// sides, and optionally the four diagonals) are terrain too. Any mask from 0 to 255 gives a tile;
     /// a diagonal counts only where both sides next to it are terrain (an inner corner).
     /// </summary>
-    public Sprite TerrainTile(Neighbours neighbours, int variant = 0)
+    public Sprite TerrainTile(Neighbours neighbours, int variant = 0) => TerrainTile(World.Meadow, neighbours, variant);
+
+    /// <summary>The ground of <paramref name="world"/> for a tile with those neighbours (see the meadow's overload).</summary>
+    public Sprite TerrainTile(World world, Neighbours neighbours, int variant = 0)
     {
         int v = ((variant % TileArt.Variants) + TileArt.Variants) % TileArt.Variants;
-        return terrain[terrainIndex[(int)neighbours & 255] * TileArt.Variants + v];
+        return terrain[(int)world][terrainIndex[(int)neighbours & 255] * TileArt.Variants + v];
     }
 
     public Sprite TerrainTile(int neighbours) => TerrainTile((Neighbours)(neighbours & 255));
 
     /// <summary>The terrain tile for a map cell, with the variant chosen from the cell's place so that floors do not repeat.</summary>
-    public Sprite TerrainTileAt(Neighbours neighbours, int cellX, int cellY) =>
-        TerrainTile(neighbours, (int)(ArtMath.Hash(cellX, cellY, 4242) % TileArt.Variants));
+    public Sprite TerrainTileAt(Neighbours neighbours, int cellX, int cellY) => TerrainTileAt(World.Meadow, neighbours, cellX, cellY);
+
+    public Sprite TerrainTileAt(World world, Neighbours neighbours, int cellX, int cellY) =>
+        TerrainTile(world, neighbours, (int)(ArtMath.Hash(cellX, cellY, 4242) % TileArt.Variants));
 
     /// <summary>The ice tile for a tile whose side neighbours (diagonals are ignored) are ice too.</summary>
     public Sprite IceTile(Neighbours neighbours) => ice[(int)(neighbours & Neighbours.Sides)];
@@ -254,12 +264,19 @@ public sealed class GameArt
         var masks = TileArt.DistinctMasks();
         terrainIndex = new int[256];
         for (int m = 0; m < 256; m++) terrainIndex[m] = Array.IndexOf(masks, TileArt.Reduce((Neighbours)m));
-        int terrainFirst = -1;
-        for (int i = 0; i < masks.Length; i++)
-        for (int v = 0; v < TileArt.Variants; v++)
+        Func<Neighbours, int, PixelCanvas>[] grounds = [TileArt.Terrain, CaveTileArt.Terrain, KeepTileArt.Terrain];
+        var terrainFirst = new int[grounds.Length];
+        for (int w = 0; w < grounds.Length; w++)
         {
-            int at = tiles.Add($"terrain/{(int)masks[i]}/{v}", TileArt.Terrain(masks[i], v), centre, extrude: true);
-            if (terrainFirst < 0) terrainFirst = at;
+            // the meadow keeps its old sprite names; the other worlds' carry the world's name
+            string prefix = w == 0 ? "terrain" : $"terrain-{((World)w).Name()}";
+            terrainFirst[w] = -1;
+            for (int i = 0; i < masks.Length; i++)
+            for (int v = 0; v < TileArt.Variants; v++)
+            {
+                int at = tiles.Add($"{prefix}/{(int)masks[i]}/{v}", grounds[w](masks[i], v), centre, extrude: true);
+                if (terrainFirst[w] < 0) terrainFirst[w] = at;
+            }
         }
         int iceFirst = -1;
         for (int m = 0; m < 16; m++)
@@ -275,15 +292,33 @@ public sealed class GameArt
         int bricks = tiles.Add("stone-brick", TileArt.StoneBrick(), centre, extrude: true);
         int crate = tiles.Add("crate", TileArt.Crate(), centre);
         int tuft = tiles.Add("grass-tuft", TileArt.GrassTuft(), centre);
+        (TilesetArt.Id Id, string Name, PixelCanvas Canvas, bool Extrude)[] worldTiles =
+        [
+            (TilesetArt.Id.MeadowBackWall, "meadow-back-wall", TileArt.StoneBrick().Shaded(), true),
+            (TilesetArt.Id.CaveBackWall, "cave-back-wall", CaveTileArt.BackWall(), true),
+            (TilesetArt.Id.CrystalCluster, "crystal-cluster", CaveTileArt.Cluster(), false),
+            (TilesetArt.Id.HangingCrystal, "hanging-crystal", CaveTileArt.Hanging(), false),
+            (TilesetArt.Id.CrystalSpikes, "crystal-spikes", CaveTileArt.Spikes(), false),
+            (TilesetArt.Id.KeepBrick, "keep-brick", KeepTileArt.Brick(), true),
+            (TilesetArt.Id.KeepBackWall, "keep-back-wall", KeepTileArt.BackWall(), true),
+            (TilesetArt.Id.Icicles, "icicles", KeepTileArt.Icicles(), false),
+            (TilesetArt.Id.Banner, "banner", KeepTileArt.Banner(), false),
+            (TilesetArt.Id.IceSpikes, "ice-spikes", KeepTileArt.Spikes(), false),
+        ];
+        var worldFirst = tiles.Add(worldTiles[0].Name, worldTiles[0].Canvas, centre, worldTiles[0].Extrude);
+        for (int i = 1; i < worldTiles.Length; i++) tiles.Add(worldTiles[i].Name, worldTiles[i].Canvas, centre, worldTiles[i].Extrude);
         var ts = tiles.Build();
-        terrain = ts.AsSpan(terrainFirst, masks.Length * TileArt.Variants).ToArray();
+        terrain = new Sprite[grounds.Length][];
+        for (int w = 0; w < grounds.Length; w++) terrain[w] = ts.AsSpan(terrainFirst[w], masks.Length * TileArt.Variants).ToArray();
         ice = ts.AsSpan(iceFirst, 16).ToArray();
         for (int v = 0; v < TileArt.Variants; v++)
         {
             var row = new Sprite[masks.Length];
-            for (int i = 0; i < masks.Length; i++) row[i] = terrain[i * TileArt.Variants + v];
+            for (int i = 0; i < masks.Length; i++) row[i] = terrain[0][i * TileArt.Variants + v];
             clips.Add(new ArtClip($"TerrainTiles{v}", row, 0, false));
         }
+        for (int w = 1; w < grounds.Length; w++)
+            clips.Add(new ArtClip($"TerrainTiles{(World)w}", terrain[w].Where((_, i) => i % TileArt.Variants == 0).ToArray(), 0, false));
         clips.Add(new ArtClip("IceTiles", ice, 0, false));
         SpikesUp = Single("SpikesUp", ts[spikes]);
         SpikesRight = Single("SpikesRight", ts[spikes + 1]);
@@ -292,7 +327,32 @@ public sealed class GameArt
         StoneBrick = Single("StoneBrick", ts[bricks]);
         Crate = Single("Crate", ts[crate]);
         GrassTuft = Single("GrassTuft", ts[tuft]);
+        for (int i = 0; i < worldTiles.Length; i++)
+            placed[(int)worldTiles[i].Id] = Single(ToClipName(worldTiles[i].Name), ts[worldFirst + i]);
+
+        // The shade of every tile, cut from its picture in the tileset.
+        var shades = new AtlasBuilder("art/tiles-shaded");
+        for (int id = 0; id < TilesetArt.Count; id++)
+            shades.Add($"shaded/{id}", Canvas(TilesetTile((TilesetArt.Id)id)).Shaded(), centre, extrude: true);
+        var sh = shades.Build();
+        for (int id = 0; id < TilesetArt.Count; id++) shaded[id] = sh[id];
+        clips.Add(new ArtClip("ShadedTiles", sh, 0, false));
     }
+
+    static string ToClipName(string spriteName) =>
+        string.Concat(spriteName.Split('-').Select(p => char.ToUpperInvariant(p[0]) + p[1..]));
+
+    static PixelCanvas Canvas(Sprite s)
+    {
+        var c = new PixelCanvas(s.Rect.Width, s.Rect.Height);
+        for (int y = 0; y < c.Height; y++)
+        for (int x = 0; x < c.Width; x++)
+            c[x, y] = s.Texture[s.Rect.X + x, s.Rect.Y + y];
+        return c;
+    }
+
+    /// <summary>A tile of the stage tileset in the shade, as ground drawn on a decoration layer shows.</summary>
+    public Sprite ShadedTile(TilesetArt.Id id) => shaded[(int)id];
 
     /// <summary>
     /// The game's drawing for each tile of the stage tileset (content/tilesets/elementa.tsx): the
@@ -309,6 +369,11 @@ public sealed class GameArt
         TilesetArt.Id.Spikes => SpikesUp,
         TilesetArt.Id.Crate => Crate,
         TilesetArt.Id.GrassTuft => GrassTuft,
+        TilesetArt.Id.CrystalTop => TerrainTile(World.Crystal, Neighbours.All & ~(Neighbours.Up | Neighbours.UpLeft | Neighbours.UpRight)),
+        TilesetArt.Id.CaveRock => TerrainTile(World.Crystal, Neighbours.All),
+        TilesetArt.Id.SnowTop => TerrainTile(World.Keep, Neighbours.All & ~(Neighbours.Up | Neighbours.UpLeft | Neighbours.UpRight)),
+        TilesetArt.Id.KeepStone => TerrainTile(World.Keep, Neighbours.All),
+        _ when (int)id >= 0 && (int)id < TilesetArt.Count && placed[(int)id] is { } tile => tile,
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "The stage tileset has no such tile."),
     };
 

@@ -89,5 +89,26 @@ public static class Palette
         return false;
     }
 
+    /// <summary>Each colour's darker, duller neighbour in the palette, in the order of <see cref="Colors"/>:
+    /// what a wall or a plant looks like in the shade behind the play area.</summary>
+    static readonly Color[] Shadows =
+    [
+        Ink, Ink, Night, Dusk, Haze, Mist,
+        Night, Wine, Wine, Clay, Tan,
+        Ink, Pine, Leaf, Leaf,
+        Ink, Loam, Bark, Bark, Clay, Clay, Wine,
+        Ink, Deep, Blue, Sky, Cyan,
+        Night, Dusk, Haze,
+        Dusk, Plum,
+    ];
+
+    /// <summary>The colour in the shade (alpha kept); a colour outside the palette is returned as it is.</summary>
+    public static Color Shadow(Color c)
+    {
+        for (int i = 0; i < Colors.Length; i++)
+            if (Colors[i].R == c.R && Colors[i].G == c.G && Colors[i].B == c.B) return Shadows[i].WithAlpha(c.A);
+        return c;
+    }
+
     static Color Hex(uint rgb) => Color.FromRgb(rgb);
 }

@@ -199,6 +199,14 @@ internal sealed class PixelCanvas
         return c;
     }
 
+    /// <summary>A copy with every colour in the shade (<see cref="Palette.Shadow"/>).</summary>
+    public PixelCanvas Shaded()
+    {
+        var c = new PixelCanvas(Width, Height);
+        for (int i = 0; i < Pixels.Length; i++) c.Pixels[i] = Pixels[i].A == 0 ? Pixels[i] : Palette.Shadow(Pixels[i]);
+        return c;
+    }
+
     public PixelCanvas Flipped()
     {
         var c = new PixelCanvas(Width, Height);

@@ -203,6 +203,7 @@ public static class StageLoader
 
         // The tiles are printed into one picture in the editor's order, row by row; their colliders are merged below.
         var stamps = new List<TileStamp>();
+        var world = map.Properties.TryGet("world", out var named) && Worlds.TryParse(named.Raw, out var parsed) ? parsed : World.Meadow;
         for (int row = 0; row < layer.Height; row++)
         for (int col = 0; col < layer.Width; col++)
         {
@@ -211,7 +212,7 @@ public static class StageLoader
             var (degrees, flipX, flipY) = TileGraphics.Orientation(gid);
             // The editor sets a tile on the bottom left of its cell; larger tiles reach up and right.
             float w = (float)tileset.TileWidth / map.TileWidth, h = (float)tileset.TileHeight / map.TileHeight;
-            var sprite = Autotile(kind, tileset, local, gid, solid, layer.Width, layer.Height, col, row)
+            var sprite = Autotile(kind, world, tileset, local, gid, solid, layer.Width, layer.Height, col, row)
                 ?? graphics.Sprite(plan.Textures[tileset], tileset, local, map.TileWidth);
             stamps.Add(new TileStamp(sprite, new Vector2(col + w / 2f, map.Height - row - 1 + h / 2f), (int)MathF.Round(degrees / 90f), flipX, flipY));
         }
@@ -228,16 +229,26 @@ public static class StageLoader
     /// Ground of the game's own tileset is drawn shaped to its neighbours: grass only on open tops, edges
     /// and corners outlined, the fill varied from cell to cell. The editor shows the plain tile; the cell,
     /// its collider and its kind are the same. A turned or flipped tile is drawn as placed. Outside the
-    /// map counts as more ground, so the map's border is not outlined.
+    /// map counts as more ground, so the map's border is not outlined. Each world's ground ids draw that
+    /// world's ground; the meadow's grass and earth draw the ground of the stage's own world.
+    /// Ground, walls and ice on a decoration layer are drawn in the shade, so they never pass for solid ground.
     /// </summary>
-    static Sprite? Autotile(TileLayerKind kind, TiledTileset tileset, int local, TileGid gid, bool[] solid, int width, int height, int col, int row)
+    static Sprite? Autotile(TileLayerKind kind, World world, TiledTileset tileset, int local, TileGid gid, bool[] solid, int width, int height, int col, int row)
     {
-        if (!string.Equals(tileset.Name, TilesetArt.Name, StringComparison.Ordinal)) return null;
-        if (TileGraphics.Orientation(gid) != (0f, false, false)) return null;
+        if (!string.Equals(tileset.Name, TilesetArt.Name, StringComparison.Ordinal) || local >= TilesetArt.Count) return null;
         var id = (TilesetArt.Id)local;
-        bool terrain = kind == TileLayerKind.Terrain && id is TilesetArt.Id.GrassTop or TilesetArt.Id.Earth;
+        if (kind == TileLayerKind.Decoration)
+            return TilesetArt.IsGround(id) ? GameArt.Instance.ShadedTile(id) : null;
+        if (TileGraphics.Orientation(gid) != (0f, false, false)) return null;
+        World? ground = kind != TileLayerKind.Terrain ? null : id switch
+        {
+            TilesetArt.Id.GrassTop or TilesetArt.Id.Earth => world,
+            TilesetArt.Id.CrystalTop or TilesetArt.Id.CaveRock => World.Crystal,
+            TilesetArt.Id.SnowTop or TilesetArt.Id.KeepStone => World.Keep,
+            _ => null,
+        };
         bool ice = kind == TileLayerKind.Ice && id is TilesetArt.Id.IceTop or TilesetArt.Id.IceFill;
-        if (!terrain && !ice) return null;
+        if (ground == null && !ice) return null;
 
         bool At(int dc, int dr)
         {
@@ -255,7 +266,7 @@ public static class StageLoader
         if (At(1, 1)) n |= Neighbours.DownRight;
         if (At(-1, 1)) n |= Neighbours.DownLeft;
         if (At(-1, -1)) n |= Neighbours.UpLeft;
-        return terrain ? GameArt.Instance.TerrainTileAt(n, col, row) : GameArt.Instance.IceTile(n);
+        return ground is { } g ? GameArt.Instance.TerrainTileAt(g, n, col, row) : GameArt.Instance.IceTile(n);
     }
 
     /// <summary>One static box per merged block of tiles, on the layer's tag and physics layer. A collider

@@ -4,8 +4,8 @@ using Elementa.Engine.Tiled;
 namespace Elementa.Game.Stages;
 
 /// <summary>
-/// The world a stage belongs to, from the map property "world": the meadow of the first stages or the
-/// crystal cave. The stage keeps it on an object named "Stage World", where the drawing of its tiles and
+/// The world a stage belongs to, from the map property "world": the meadow of the first stages, the
+/// crystal cave or the frozen keep. The stage keeps it on an object named "Stage World", where the drawing of its tiles and
 /// background can read it; a stage without the property is in the meadow.
 /// </summary>
 public sealed class StageWorld : Behaviour
@@ -13,7 +13,8 @@ public sealed class StageWorld : Behaviour
     public const string ObjectName = "Stage World";
     public const string Meadow = "meadow";
     public const string Crystal = "crystal";
-    public static readonly string[] Known = { Meadow, Crystal };
+    public const string Keep = "keep";
+    public static readonly string[] Known = { Meadow, Crystal, Keep };
 
     public string world = Meadow;
 
@@ -37,6 +38,9 @@ public sealed class StageWorld : Behaviour
         holder.AddComponent<StageWorld>().world = name;
         scene.Add(holder);
     }
+
+    /// <summary>The world of the running stage, as a <see cref="Stages.World"/>; the meadow when the stage names none.</summary>
+    public static World KindOf(Scene scene) => Worlds.TryParse(Of(scene), out var w) ? w : World.Meadow;
 
     /// <summary>The world of the running stage; the meadow when the stage names none.</summary>
     public static string Of(Scene scene)

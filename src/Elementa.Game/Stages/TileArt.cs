@@ -34,7 +34,7 @@ internal static class TileArt
     public const int Size = 16;
     public const int Variants = 4;
 
-    static bool Has(Neighbours m, Neighbours n) => (m & n) == n;
+    internal static bool Has(Neighbours m, Neighbours n) => (m & n) == n;
 
     /// <summary>
     /// Keeps only the diagonal bits that change the picture: a diagonal matters only when both
@@ -164,7 +164,7 @@ internal static class TileArt
     }
 
     // Distance in pixels from the pixel to the nearest open air that this tile can see.
-    static float Depth(Neighbours m, int x, int y)
+    internal static float Depth(Neighbours m, int x, int y)
     {
         float px = x + 0.5f, py = y + 0.5f, d = 24f;
         if (!Has(m, Neighbours.Up)) d = MathF.Min(d, py);

@@ -70,6 +70,19 @@ public sealed class GameArtTests
         { "StoneBrick", 16, 16, 1, 1 },
         { "Crate", 16, 16, 1, 1 },
         { "GrassTuft", 16, 16, 1, 1 },
+        { "TerrainTilesCrystal", 16, 16, 47, 47 },
+        { "TerrainTilesKeep", 16, 16, 47, 47 },
+        { "MeadowBackWall", 16, 16, 1, 1 },
+        { "CaveBackWall", 16, 16, 1, 1 },
+        { "CrystalCluster", 16, 16, 1, 1 },
+        { "HangingCrystal", 16, 16, 1, 1 },
+        { "CrystalSpikes", 16, 16, 1, 1 },
+        { "KeepBrick", 16, 16, 1, 1 },
+        { "KeepBackWall", 16, 16, 1, 1 },
+        { "Icicles", 16, 16, 1, 1 },
+        { "Banner", 16, 16, 1, 1 },
+        { "IceSpikes", 16, 16, 1, 1 },
+        { "ShadedTiles", 16, 16, 22, 22 },
     };
 
     static ArtClip ClipNamed(string name) => Art.Clips.Single(c => c.Name == name);
