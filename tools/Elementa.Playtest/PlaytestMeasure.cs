@@ -11,7 +11,8 @@ namespace Elementa.Playtest;
 /// The figures of a run for --measure: bytes allocated per frame after the warm-up, apart for frames with a
 /// spell in play; simulated seconds per wall second; the most fixed steps one frame ran; and the first frame
 /// in which a scripted key press, made while the player stood still, changed the player's velocity.
-/// Only the frame itself is counted, never the tool's own reading and writing around it.
+/// Only the frame itself is counted, never the tool's own reading and writing around it, and only while
+/// the scene the run started in plays (a reload of it included, its loading frame left out).
 /// </summary>
 public sealed class PlaytestMeasure
 {
@@ -29,6 +30,8 @@ public sealed class PlaytestMeasure
     readonly Share casting = new();
     long frames;
     long loadFrames;
+    long laterFrames;
+    long timedFrames;
     long wallTicks;
     long mostSteps;
     long steps;
@@ -51,6 +54,13 @@ public sealed class PlaytestMeasure
     /// <summary>Plays frame <paramref name="index"/> (from 0) and counts it; the script has applied its events.</summary>
     public void Frame(long index, float dt)
     {
+        if (rt.ActiveScene.Name != scene)
+        {
+            // The scene gave way to the next (its goal reached): what follows is another scene's.
+            rt.Frame(dt);
+            laterFrames++;
+            return;
+        }
         WatchPress(index);
         bool spellBefore = SpellInPlay();
         long stepsBefore = rt.Time.fixedStepCount;
@@ -60,7 +70,7 @@ public sealed class PlaytestMeasure
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         rt.Frame(dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        wallTicks += Stopwatch.GetTimestamp() - start;
+        long wall = Stopwatch.GetTimestamp() - start;
 
         long ran = rt.Time.fixedStepCount - stepsBefore;
         steps += ran;
@@ -68,7 +78,12 @@ public sealed class PlaytestMeasure
         frames++;
         // A frame that loads a scene builds it; that is load time, not play.
         if (rt.SceneLoads != loadsBefore) loadFrames++;
-        else if (index >= warmUpFrames) (spellBefore || SpellInPlay() ? casting : steady).Add(bytes);
+        else if (index >= warmUpFrames)
+        {
+            (spellBefore || SpellInPlay() ? casting : steady).Add(bytes);
+            wallTicks += wall;
+            timedFrames++;
+        }
         if (pressFrame >= 0 && changeFrame < 0 && PlayerVelocity() is { } v && v != velocityAtPress) changeFrame = index;
     }
 
@@ -102,15 +117,15 @@ public sealed class PlaytestMeasure
     public void Report(TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
-        double wall = (double)wallTicks / Stopwatch.Frequency;
-        double simulated = frames * frameTime;
-        string moved = rt.ActiveScene.Name == scene ? "" : $", ending in \"{rt.ActiveScene.Name}\"";
-        output.WriteLine(string.Format(inv, "measure: \"{0}\": {1} frames{2}; the first {3} ({4:0.##} s) are warm-up, {5} that loaded a scene are left out",
-            scene, frames, moved, Math.Min(frames, warmUpFrames), WarmUpSeconds, loadFrames));
+        double seconds = (double)wallTicks / Stopwatch.Frequency;
+        double simulated = timedFrames * frameTime;
+        string later = laterFrames == 0 ? "" : $"; {laterFrames} frames after it gave way to \"{rt.ActiveScene.Name}\" are left out";
+        output.WriteLine(string.Format(inv, "measure: \"{0}\": {1} frames; the first {2} ({3:0.##} s) are warm-up, {4} that loaded a scene are left out{5}",
+            scene, frames, Math.Min(frames, warmUpFrames), WarmUpSeconds, loadFrames, later));
         output.WriteLine("measure: allocated per frame, steady play: " + steady.Describe());
-        output.WriteLine("measure: allocated per frame, while casting (a spell in play): " + casting.Describe());
-        output.WriteLine(string.Format(inv, "measure: speed: {0:0.#} simulated seconds per wall second ({1:0.###} s simulated in {2:0.###} s)",
-            wall > 0 ? simulated / wall : double.PositiveInfinity, simulated, wall));
+        output.WriteLine("measure: allocated per frame, while casting (a spell object in the scene): " + casting.Describe());
+        output.WriteLine(string.Format(inv, "measure: speed after warm-up: {0:0.#} simulated seconds per wall second ({1:0.###} s simulated in {2:0.###} s)",
+            seconds > 0 ? simulated / seconds : 0, simulated, seconds));
         output.WriteLine(string.Format(inv, "measure: fixed steps: at most {0} in one frame ({1} in all)", mostSteps, steps));
         if (pressFrame < 0)
             output.WriteLine("measure: input: no scripted key press found the player at rest");

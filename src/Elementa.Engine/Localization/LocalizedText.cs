@@ -21,6 +21,7 @@ public sealed class LocalizedText : Component
 
     Action<Locale>? onChanged;
     Action? onLoaded;
+    bool warnedNoText;
 
     LocalizationService Service => Runtime.Localization;
 
@@ -64,7 +65,12 @@ public sealed class LocalizedText : Component
     /// <summary>Reads the string again in the selected language.</summary>
     public void Refresh()
     {
-        if (text == null) return;
+        if (text == null)
+        {
+            if (!warnedNoText) Runtime.Log.Warning($"LocalizedText on '{Entity.Name}' has no text to show \"{key}\" in.");
+            warnedNoText = true;
+            return;
+        }
         string shown = Service.GetString(table, key);
         text.text = shown.Contains(Placeholder, StringComparison.Ordinal) ? shown.Replace(Placeholder, argument, StringComparison.Ordinal) : shown;
     }

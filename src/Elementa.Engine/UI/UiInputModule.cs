@@ -44,6 +44,9 @@ public sealed class UiInputModule : Behaviour
     /// <summary>The object the pointer is over, if it is over a control.</summary>
     public Entity? hoveredObject => hovered;
 
+    public override void OnCreate() => Runtime.Ui.AddModule(this);
+    public override void OnDestroy() => Runtime.Ui.RemoveModule(this);
+
     public override void OnEnable()
     {
         if (actionsAsset != null) Runtime.Input.AddAsset(actionsAsset);

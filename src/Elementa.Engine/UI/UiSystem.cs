@@ -15,6 +15,7 @@ public sealed class UiSystem : EngineSystem
     DrawOrder<UiElement>? elements;
     readonly List<Selectable> selectables = new();
     readonly List<SelectionService> services = new();
+    readonly List<UiInputModule> modules = new();
 
     public int ElementCount => Elements.Count;
 
@@ -45,6 +46,13 @@ public sealed class UiSystem : EngineSystem
     }
 
     internal void RemoveService(SelectionService s) => services.Remove(s);
+
+    /// <summary>The UI input module of the loaded scenes, enabled or not (a panel that switches it off finds it
+    /// again to switch it on), or null when there is none.</summary>
+    public UiInputModule? InputModule => modules.Count > 0 ? modules[0] : null;
+
+    internal void AddModule(UiInputModule m) => modules.Add(m);
+    internal void RemoveModule(UiInputModule m) => modules.Remove(m);
 
     public void DrawScreen(IRenderer r)
     {

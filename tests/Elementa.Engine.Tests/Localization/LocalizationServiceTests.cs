@@ -142,6 +142,24 @@ public class LocalizationServiceTests
     }
 
     [Fact]
+    public void A_localised_text_without_a_text_to_fill_says_so_once()
+    {
+        using var folder = new LocaleFolder();
+        using var run = new TestRuntime(s =>
+        {
+            s.Runtime.Localization.Folder = folder.Path;
+            var e = new Entity("Bare");
+            e.AddComponent(new LocalizedText { table = "Menus", key = "start" });
+            s.Add(e);
+        });
+        run.Frames(1);
+        var service = run.Runtime.Localization;
+        service.SelectedLocale = service.Locales[1];
+        Assert.Single(run.Runtime.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.True(run.Runtime.Log.Contains("LocalizedText on 'Bare' has no text to show \"start\" in.", LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_table_with_a_broken_line_loads_the_rest_and_names_the_line_once()
     {
         string broken = LocaleFolder.Portuguese.Replace("msgstr \"Sair\"", "msgstr \"Sair");

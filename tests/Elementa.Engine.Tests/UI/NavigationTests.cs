@@ -187,6 +187,7 @@ public class NavigationTests
     {
         using var rig = Grid(NavigationMode.Automatic, false, (r, b) => b[0].onClick.AddCall(r.Recorder, "PressA"));
         rig.Module.Enabled = false;
+        Assert.Same(rig.Module, rig.Runtime.Ui.InputModule);
         rig.Tap(Key.RightArrow);
         rig.Tap(Key.Enter);
         Assert.Equal("A", rig.Selected);

@@ -66,8 +66,8 @@ public class PlaytestReportTests
         Assert.Equal(6, lines.Length);
         Assert.StartsWith("measure: \"Level 1a\": ", lines[0]);
         Assert.Matches(@"^measure: allocated per frame, steady play: [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[1]);
-        Assert.Matches(@"^measure: allocated per frame, while casting \(a spell in play\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
-        Assert.Matches(@"^measure: speed: [\d.]+ simulated seconds per wall second \(4 s simulated in [\d.]+ s\)$", lines[3]);
+        Assert.Matches(@"^measure: allocated per frame, while casting \(a spell object in the scene\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
+        Assert.Matches(@"^measure: speed after warm-up: [\d.]+ simulated seconds per wall second \(3 s simulated in [\d.]+ s\)$", lines[3]);
         // 4 s of 60 steps a second, give or take the one still in the accumulator.
         Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[4]);
 
