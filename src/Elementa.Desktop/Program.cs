@@ -20,6 +20,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The art and the sound do not depend on the arguments, so they are made while those are read.
+        string folder = PreferencesStore.DefaultDirectory();
+        SoundBank.UseCache(Path.Combine(folder, "cache"));
+        var making = StartupWarmUp.MakeArtAndSound();
         var options = LaunchOptions.Parse(args, out string error);
         if (options == null) return Refuse(error);
         var sceneNames = BuildList.Scenes().Select(s => s.Name).ToList();
@@ -31,9 +35,7 @@ public static class Program
         if (options.SceneName != null && !sceneNames.Contains(options.SceneName) && !GameSetup.IsNamedScene(options.SceneName))
             return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
-        string folder = PreferencesStore.DefaultDirectory();
-        SoundBank.UseCache(Path.Combine(folder, "cache"));
-        var warmUp = StartupWarmUp.Begin(options.SceneName, options.StageFile);
+        var warmUp = StartupWarmUp.Begin(making, options.SceneName, options.StageFile);
         using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };
         log.OpenFile(folder);
 
@@ -114,6 +116,7 @@ public static class Program
             {
                 first = false;
                 runtime.Log.Info($"First frame drawn {StartTiming.SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
+                StartupWarmUp.ReadyFirstStage(options.SceneName, options.StageFile);
             }
             if (capturing) return Report(renderer.LastScreenshot, options.ScreenshotPath!, runtime.Log);
             if (limit is { } seconds && played >= seconds)

@@ -11,26 +11,39 @@ using Elementa.Game.Stages;
 namespace Elementa.Desktop;
 
 /// <summary>
-/// Readies the process while the window opens: the art and the sound are made, and the scene the launch
-/// starts in is loaded once in a run without devices and played a few frames, so the code of a load and of
-/// a frame is compiled and the real first load does only what a later one does. When the launch starts in
-/// the menus, the first stage is readied the same way afterwards, while the player reads them. Runs share
+/// Readies the process while the window opens: the art and the sound are made (while the arguments are
+/// read), and the scene the launch starts in is loaded once in a run without devices and played a few
+/// frames, so the code of a load and of a frame is compiled and the real first load does only what a later
+/// one does. When the launch starts in the menus, the first stage is readied the same way after the first
+/// frame, while the player reads them. Runs share
 /// nothing but what is made once per process, so this is safe beside the window and the game.
 /// </summary>
 internal static class StartupWarmUp
 {
     const int Frames = 3;
 
-    public static Task Begin(string? sceneName, string? stageFile) => Task.Run(() =>
+    /// <summary>Makes the art and the sound side by side.</summary>
+    public static Task MakeArtAndSound() => Task.Run(() =>
     {
         var sound = Task.Run(() => SoundBank.Instance);
         _ = GameArt.Instance;
         sound.Wait();
-        bool stageNext = stageFile == null && (sceneName ?? BuildList.Scenes().First().Name) != SceneNames.FirstStage;
-        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName));
-        // Not waited for: the game does not need it to start, only to load its first stage without delay.
-        if (stageNext) _ = Task.Run(() => Play(run => GameSetup.Start(run, SceneNames.FirstStage)));
     });
+
+    /// <summary>Once <paramref name="making"/> is done, readies the scene the launch starts in.</summary>
+    public static Task Begin(Task making, string? sceneName, string? stageFile) => Task.Run(() =>
+    {
+        making.Wait();
+        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName));
+    });
+
+    /// <summary>After the first frame of a launch that starts in the menus, readies the first stage for when the
+    /// player gets there. Not waited for: a failure only means a slower load.</summary>
+    public static void ReadyFirstStage(string? sceneName, string? stageFile)
+    {
+        if (stageFile != null || (sceneName ?? BuildList.Scenes().First().Name) == SceneNames.FirstStage) return;
+        _ = Task.Run(() => Play(run => GameSetup.Start(run, SceneNames.FirstStage)));
+    }
 
     /// <summary>Starts a run without devices as <paramref name="start"/> says and plays a few frames of it.</summary>
     static void Play(Func<Runtime, bool> start)
@@ -54,7 +67,8 @@ internal static class StartupWarmUp
         }
         catch (AggregateException e)
         {
-            log.Warning($"Getting the first stage ready beside the window failed ({e.InnerException?.GetType().Name}: {e.InnerException?.Message}); it loads without it.");
+            var cause = e.GetBaseException();
+            log.Warning($"Getting the game ready beside the window failed ({cause.GetType().Name}: {cause.Message}); it starts without that.");
         }
     }
 }
