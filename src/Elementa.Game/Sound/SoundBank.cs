@@ -54,6 +54,8 @@ public sealed class SoundBank
         // The tune takes the longest to make; it is made on a worker while the effects are made here.
         var keptMusic = source?.TryRead(nameof(Music));
         var music = keptMusic == null ? Task.Run(() => BackgroundMusic.Build(MusicSampleRate)) : Task.FromResult(keptMusic);
+        var keptMenuMusic = source?.TryRead(nameof(MenuMusic));
+        var menuMusic = keptMenuMusic == null ? Task.Run(() => Menus.Soundtrack.MenuMusic.Build(MusicSampleRate)) : Task.FromResult(keptMenuMusic);
         Jump = Clip(nameof(Jump), PlayerSounds.Jump);
         Land = Clip(nameof(Land), PlayerSounds.Land);
         Death = Clip(nameof(Death), LifeSounds.Death);
@@ -82,6 +84,9 @@ public sealed class SoundBank
         keys.Add(nameof(Music));
         Music = Keep(music.GetAwaiter().GetResult());
         if (keptMusic == null) made++;
+        keys.Add(nameof(MenuMusic));
+        MenuMusic = Keep(menuMusic.GetAwaiter().GetResult());
+        if (keptMenuMusic == null) made++;
         if (source == null) return;
         if (made == 0) CacheReport = $"Sounds read from {source.Folder}.";
         else if (source.Write(keys.Zip(all)) is { } problem)
@@ -119,7 +124,7 @@ public sealed class SoundBank
     /// <summary>The names the clips are kept under, in the order of <see cref="All"/>.</summary>
     readonly List<string> keys = new();
 
-    /// <summary>Every clip, the music last.</summary>
+    /// <summary>Every clip, the two tunes last.</summary>
     public IReadOnlyList<AudioClip> All => all;
 
     // The mage
@@ -167,6 +172,8 @@ public sealed class SoundBank
 
     /// <summary>The background tune; play it looping, through the mixer's "Music" group.</summary>
     public AudioClip Music { get; }
+    /// <summary>The menus' tune; the same way.</summary>
+    public AudioClip MenuMusic { get; }
 
     /// <summary>The clip of that name ("Jump", "Music"), or null.</summary>
     public AudioClip? Find(string name)

@@ -47,21 +47,24 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void The_bank_holds_the_effects_and_the_music_once_each()
+    public void The_bank_holds_the_effects_and_the_two_tunes_once_each()
     {
         var names = Bank.All.Select(c => c.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(Effects.Count() + 1, names.Count);
-        Assert.Same(Bank.Music, Bank.All[^1]);
+        Assert.Equal(Effects.Count() + 2, names.Count);
+        Assert.Same(Bank.Music, Bank.All[^2]);
+        Assert.Same(Bank.MenuMusic, Bank.All[^1]);
         Assert.Same(Bank.Denied, Bank.Find("Denied"));
         Assert.Null(Bank.Find("Thunder"));
     }
 
-    [Fact]
-    public void The_music_is_a_loop_of_half_a_minute_whose_seam_is_no_jump()
+    [Theory]
+    [InlineData("stages")]
+    [InlineData("menus")]
+    public void Each_tune_is_a_loop_of_half_a_minute_or_less_whose_seam_is_no_jump(string tune)
     {
-        var music = Bank.Music;
-        Assert.Equal(BackgroundMusic.Length, music.Length, 0.001f);
+        var music = tune == "menus" ? Bank.MenuMusic : Bank.Music;
+        Assert.Equal(tune == "menus" ? MenuMusic.Length : BackgroundMusic.Length, music.Length, 0.001f);
         Assert.InRange(music.Length, 20f, 40f);
         var x = music.Samples;
 
@@ -86,6 +89,7 @@ public sealed class SoundBankTests
         Assert.Equal(Bank.IceShatter.Samples, IceSounds.IceShatter(SoundBank.EffectSampleRate).Samples);
         Assert.Equal(Bank.FireExplosion.Samples, FireSounds.FireExplosion(SoundBank.EffectSampleRate).Samples);
         Assert.Equal(Bank.Music.Samples, BackgroundMusic.Build(SoundBank.MusicSampleRate).Samples);
+        Assert.Equal(Bank.MenuMusic.Samples, MenuMusic.Build(SoundBank.MusicSampleRate).Samples);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Elementa.Game.Level.Stage;
 using Elementa.Game.Menus.Display;
 using Elementa.Game.Menus.Navigation;
 using Elementa.Game.Menus.StartScreen;
+using Elementa.Game.Menus.Soundtrack;
 
 namespace Elementa.Game.Menus.Boot;
 
@@ -35,6 +36,8 @@ public static class BootScene
         menu.AddComponent<PCBootScript>();
         var language = menu.AddComponent<LocalSelector>();
         scene.Add(menu);
+        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        scene.Add(MusicTemplate.BuildMenu());
 
         var panel = MenuBuilder.Panel(canvas, PanelName, new Vector2(0f, -10f), 260, 170);
         MenuBuilder.Label(panel, "Title", GameTitle, new Vector2(0f, 60f), 24f, Palette.Butter);

@@ -5,6 +5,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Menus.StartScreen;
+using Elementa.Game.Menus.Soundtrack;
 
 namespace Elementa.Game.Menus.LevelSelect;
 
@@ -30,6 +31,8 @@ public static class LevelSelectScene
         var menu = new Entity("Menu");
         var startMenu = menu.AddComponent<StartMenu>();
         scene.Add(menu);
+        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        scene.Add(MusicTemplate.BuildMenu());
 
         MenuBuilder.Localized(canvas, "Title", "levels.title", new Vector2(0f, 140f), 20f, Palette.Butter, 600f);
         MenuBuilder.Panel(canvas, "Pages Panel", new Vector2(0f, 10f), 340, 170);
@@ -78,6 +81,8 @@ public static class LevelSelectScene
             int stage = from + i;
             var at = new Vector2((i % Columns - (Columns - 1) / 2f) * 60f, i < Columns ? 34f : -16f);
             var button = MenuBuilder.Plate(buttons, "Stage " + Number(stage), at, StageWidth, StageHeight);
+            // The menus' tune stops as a stage opens, so the stage brings its own.
+            button.onClick.AddCall(startMenu, nameof(StartMenu.DestroyMusic));
             if (stage == 1) button.onClick.AddCall(startMenu, nameof(StartMenu.LoadLevel1a));
             else button.onClick.AddCall(startMenu, nameof(StartMenu.OpenLevel), stage);
             var number = MenuBuilder.Label(button.Entity, "Number", Number(stage), new Vector2(0f, 2f), 20f, Palette.Snow);

@@ -5,18 +5,26 @@ using Elementa.Game.Sound;
 
 namespace Elementa.Game.Menus.Soundtrack;
 
-/// <summary>The music object: the game's tune on a loop through the mixer's Music group, tagged "GameMusic".</summary>
+/// <summary>The music objects: a tune on a loop through the mixer's Music group, tagged "GameMusic". The stages
+/// bring the stage tune, the menu screens the menu tune; whichever came first plays on.</summary>
 public static class MusicTemplate
 {
     public const string Name = "Music";
+    public const string MenuName = "Menu Music";
 
-    public static Entity Build()
+    /// <summary>The stages' music.</summary>
+    public static Entity Build() => Build(Name, SoundBank.Instance.Music);
+
+    /// <summary>The menus' music.</summary>
+    public static Entity BuildMenu() => Build(MenuName, SoundBank.Instance.MenuMusic);
+
+    static Entity Build(string name, AudioClip tune)
     {
-        var e = new Entity(Name, Tags.GameMusic);
+        var e = new Entity(name, Tags.GameMusic);
         // The music component comes first: it decides, before the source wakes, whether this copy plays.
         e.AddComponent<Music>();
         var source = e.AddComponent<AudioSource>();
-        source.clip = SoundBank.Instance.Music;
+        source.clip = tune;
         source.loop = true;
         source.playOnAwake = true;
         return e;

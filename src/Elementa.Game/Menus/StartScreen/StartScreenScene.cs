@@ -5,6 +5,7 @@ using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Menus.Boot;
 using Elementa.Game.Menus.Navigation;
+using Elementa.Game.Menus.Soundtrack;
 
 namespace Elementa.Game.Menus.StartScreen;
 
@@ -27,6 +28,8 @@ public static class StartScreenScene
         var menu = new Entity("Menu");
         var startMenu = menu.AddComponent<StartMenu>();
         scene.Add(menu);
+        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        scene.Add(MusicTemplate.BuildMenu());
 
         MenuBuilder.Label(canvas, "Title", BootScene.GameTitle, new Vector2(0f, 130f), 24f, Palette.Butter);
         MenuBuilder.Localized(canvas, "Tagline", "start.tagline", new Vector2(0f, 104f), 10f, Palette.Mist, 600f);
