@@ -81,6 +81,6 @@ public static class MenuMusic
             music.Add(bass with { Frequency = Notes.Frequency(root) }, t0);
             music.Add(bass with { Frequency = Notes.Frequency(root + 7) }, t0 + 2 * Beat);
         }
-        return music.Echo(Eighth * 3f, 0.25f, 0.35f).Build("Menu Music", 0.7f);
+        return music.Echo(Eighth * 3f, 0.25f, 0.35f).Build("MenuMusic", 0.7f);
     }
 }
