@@ -33,6 +33,7 @@ public static class BuildList
         (SceneNames.Stage(14), "content/stages/level-14.tmx"),
         (SceneNames.Stage(15), "content/stages/level-15.tmx"),
         (SceneNames.Stage(16), "content/stages/level-16.tmx"),
+        (SceneNames.Stage(17), "content/stages/level-17.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
