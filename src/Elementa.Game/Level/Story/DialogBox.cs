@@ -72,10 +72,14 @@ public sealed class DialogBox : Behaviour
         }
         dialogText.text = "";
         dialog ??= "";
-        // Each character is appended to what the text holds, so two lines typed at once interleave.
+        // The line's beginnings are made once, so typing a character builds no string while the text holds
+        // the one before; otherwise (two lines typed at once) the character is appended and the two interleave.
+        var prefixes = new string[dialog.Length + 1];
+        for (int i = 0; i <= dialog.Length; i++) prefixes[i] = dialog[..i];
         for (int i = 0; i < dialog.Length; i++)
         {
-            dialogText.text += dialog[i];
+            string now = dialogText.text;
+            dialogText.text = ReferenceEquals(now, prefixes[i]) ? prefixes[i + 1] : now + dialog[i];
             yield return Wait.ForSeconds(1f / letterPerSeconds);
         }
     }
