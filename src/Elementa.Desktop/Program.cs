@@ -11,8 +11,9 @@ using Elementa.Game.Stages;
 namespace Elementa.Desktop;
 
 /// <summary>
-/// The desktop game: opens the window and its devices, starts the run, plays frames until the
-/// window closes or the game quits, then saves and closes. Exit code 0 after a normal close,
+/// The desktop game: opens the window and its devices while <see cref="StartupWarmUp"/> readies the
+/// first scene beside it, starts the run, plays frames until the window closes or the game quits, then
+/// saves and closes. Exit code 0 after a normal close,
 /// 1 when the window could not be opened, the game could not start, a screenshot failed or
 /// came out blank, or the game stopped on an error; 2 for bad arguments or an unknown scene.
 /// </summary>
