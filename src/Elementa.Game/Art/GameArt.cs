@@ -52,6 +52,8 @@ public sealed class GameArt
     readonly Sprite[][] terrain;    // [world][reduced mask index * variants + variant]
     readonly int[] terrainIndex;    // reduced mask -> index, for all 256 masks
     readonly Sprite[] ice;          // by the four side bits
+    readonly Sprite[] stoneBrick;   // by the four side bits
+    readonly Sprite[] keepBrick;    // by the four side bits
 
     /// <summary>Steel spikes, one tile, pointing up (and turned for the other walls).</summary>
     public Sprite SpikesUp { get; }
@@ -98,6 +100,10 @@ public sealed class GameArt
 
     /// <summary>The ice tile for a tile whose side neighbours (diagonals are ignored) are ice too.</summary>
     public Sprite IceTile(Neighbours neighbours) => ice[(int)(neighbours & Neighbours.Sides)];
+
+    /// <summary>A wall tile (the meadow's stone brick or the keep's) with its open sides outlined; diagonals are ignored.</summary>
+    public Sprite WallTile(TilesetArt.Id id, Neighbours neighbours) =>
+        (id == TilesetArt.Id.KeepBrick ? keepBrick : stoneBrick)[(int)(neighbours & Neighbours.Sides)];
 
     // Pick-ups and spells
     public Sprite[] Strawberry { get; }
@@ -147,6 +153,18 @@ public sealed class GameArt
     // from its right edge to its left; the mountains and woods are clear above their skyline.
     public Sprite[] BackgroundDay { get; }
     public Sprite[] BackgroundDusk { get; }
+    /// <summary>The crystal cave's layers, far to near, in the same sizes.</summary>
+    public Sprite[] BackgroundCave { get; }
+    /// <summary>The frozen keep's layers, far to near, in the same sizes.</summary>
+    public Sprite[] BackgroundKeep { get; }
+
+    /// <summary>The background layers behind a stage of <paramref name="world"/>; the meadow's follow the stage's mood.</summary>
+    public Sprite[] Background(World world, BackgroundMood mood) => world switch
+    {
+        World.Crystal => BackgroundCave,
+        World.Keep => BackgroundKeep,
+        _ => mood == BackgroundMood.Dusk ? BackgroundDusk : BackgroundDay,
+    };
 
     // Screen-transition overlay: 64 × 36 masks to stretch ten times over the view (no blur).
     /// <summary>"End": the iris closes over 0.3 s (six frames at 20 per second), ending fully dark.</summary>
@@ -240,6 +258,8 @@ public sealed class GameArt
 
         BackgroundDay = Background("Day", BackgroundArt.Day);
         BackgroundDusk = Background("Dusk", BackgroundArt.Dusk);
+        BackgroundCave = Background("Cave", [CaveBackgroundArt.Far(), CaveBackgroundArt.Middle(), CaveBackgroundArt.Near()], ["far", "rocks", "columns"]);
+        BackgroundKeep = Background("Keep", [KeepBackgroundArt.Sky(), KeepBackgroundArt.Mountains(), KeepBackgroundArt.Towers()], ["sky", "mountains", "towers"]);
 
         var overlay = new AtlasBuilder("art/transition");
         int end = overlay.AddFrames("transition/end", TransitionArt.End(), centre);
@@ -284,6 +304,13 @@ public sealed class GameArt
             int at = tiles.Add($"ice/{m}", TileArt.Ice((Neighbours)m), centre, extrude: true);
             if (iceFirst < 0) iceFirst = at;
         }
+        int wallFirst = -1;
+        foreach (var (wallName, wall) in new[] { ("stone-brick", TileArt.StoneBrick()), ("keep-brick", KeepTileArt.Brick()) })
+            for (int m = 0; m < 16; m++)
+            {
+                int at = tiles.Add($"{wallName}/{m}", TileArt.Edged(wall, (Neighbours)m), centre, extrude: true);
+                if (wallFirst < 0) wallFirst = at;
+            }
         var up = TileArt.SpikesUp();
         int spikes = tiles.Add("spikes/up", up, centre);
         tiles.Add("spikes/right", up.RotatedClockwise(), centre);
@@ -311,6 +338,8 @@ public sealed class GameArt
         terrain = new Sprite[grounds.Length][];
         for (int w = 0; w < grounds.Length; w++) terrain[w] = ts.AsSpan(terrainFirst[w], masks.Length * TileArt.Variants).ToArray();
         ice = ts.AsSpan(iceFirst, 16).ToArray();
+        stoneBrick = ts.AsSpan(wallFirst, 16).ToArray();
+        keepBrick = ts.AsSpan(wallFirst + 16, 16).ToArray();
         for (int v = 0; v < TileArt.Variants; v++)
         {
             var row = new Sprite[masks.Length];
@@ -320,6 +349,8 @@ public sealed class GameArt
         for (int w = 1; w < grounds.Length; w++)
             clips.Add(new ArtClip($"TerrainTiles{(World)w}", terrain[w].Where((_, i) => i % TileArt.Variants == 0).ToArray(), 0, false));
         clips.Add(new ArtClip("IceTiles", ice, 0, false));
+        clips.Add(new ArtClip("StoneBrickTiles", stoneBrick, 0, false));
+        clips.Add(new ArtClip("KeepBrickTiles", keepBrick, 0, false));
         SpikesUp = Single("SpikesUp", ts[spikes]);
         SpikesRight = Single("SpikesRight", ts[spikes + 1]);
         SpikesDown = Single("SpikesDown", ts[spikes + 2]);
@@ -404,10 +435,11 @@ public sealed class GameArt
         return t;
     }
 
-    Sprite[] Background(string name, BackgroundArt.Mood mood)
+    Sprite[] Background(string name, BackgroundArt.Mood mood) =>
+        Background(name, [BackgroundArt.Sky(mood), BackgroundArt.Mountains(mood), BackgroundArt.Woods(mood)], ["sky", "mountains", "woods"]);
+
+    Sprite[] Background(string name, PixelCanvas[] layers, string[] names)
     {
-        PixelCanvas[] layers = [BackgroundArt.Sky(mood), BackgroundArt.Mountains(mood), BackgroundArt.Woods(mood)];
-        string[] names = ["sky", "mountains", "woods"];
         var sprites = new Sprite[layers.Length];
         for (int i = 0; i < layers.Length; i++)
         {

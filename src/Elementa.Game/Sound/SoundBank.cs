@@ -9,6 +9,7 @@ using Elementa.Game.Level.Plates;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Menus;
 using Elementa.Game.Menus.Soundtrack;
+using Elementa.Game.Stages;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
 
@@ -56,6 +57,10 @@ public sealed class SoundBank
         var music = keptMusic == null ? Task.Run(() => BackgroundMusic.Build(MusicSampleRate)) : Task.FromResult(keptMusic);
         var keptMenuMusic = source?.TryRead(nameof(MenuMusic));
         var menuMusic = keptMenuMusic == null ? Task.Run(() => Menus.Soundtrack.MenuMusic.Build(MusicSampleRate)) : Task.FromResult(keptMenuMusic);
+        var keptCave = source?.TryRead(WorldMusic.Cave.Name);
+        var cave = keptCave == null ? Task.Run(() => WorldMusic.Cave.Build(MusicSampleRate)) : Task.FromResult(keptCave);
+        var keptKeep = source?.TryRead(WorldMusic.Keep.Name);
+        var keep = keptKeep == null ? Task.Run(() => WorldMusic.Keep.Build(MusicSampleRate)) : Task.FromResult(keptKeep);
         Jump = Clip(nameof(Jump), PlayerSounds.Jump);
         Land = Clip(nameof(Land), PlayerSounds.Land);
         Death = Clip(nameof(Death), LifeSounds.Death);
@@ -81,6 +86,12 @@ public sealed class SoundBank
         Denied = Clip(nameof(Denied), MenuSounds.Denied);
         Pause = Clip(nameof(Pause), MenuSounds.Pause);
         Unpause = Clip(nameof(Unpause), MenuSounds.Unpause);
+        keys.Add(WorldMusic.Cave.Name);
+        MusicCrystal = Keep(cave.GetAwaiter().GetResult());
+        if (keptCave == null) made++;
+        keys.Add(WorldMusic.Keep.Name);
+        MusicKeep = Keep(keep.GetAwaiter().GetResult());
+        if (keptKeep == null) made++;
         keys.Add(nameof(Music));
         Music = Keep(music.GetAwaiter().GetResult());
         if (keptMusic == null) made++;
@@ -124,7 +135,7 @@ public sealed class SoundBank
     /// <summary>The names the clips are kept under, in the order of <see cref="All"/>.</summary>
     readonly List<string> keys = new();
 
-    /// <summary>Every clip, the two tunes last.</summary>
+    /// <summary>Every clip, the tunes last: the cave's, the keep's, the stages' and the menus'.</summary>
     public IReadOnlyList<AudioClip> All => all;
 
     // The mage
@@ -174,6 +185,18 @@ public sealed class SoundBank
     public AudioClip Music { get; }
     /// <summary>The menus' tune; the same way.</summary>
     public AudioClip MenuMusic { get; }
+    /// <summary>The crystal cave's tune, played like <see cref="Music"/>.</summary>
+    public AudioClip MusicCrystal { get; }
+    /// <summary>The frozen keep's tune, played like <see cref="Music"/>.</summary>
+    public AudioClip MusicKeep { get; }
+
+    /// <summary>The tune of a world's stages: the meadow plays <see cref="Music"/>.</summary>
+    public AudioClip MusicOf(World world) => world switch
+    {
+        World.Crystal => MusicCrystal,
+        World.Keep => MusicKeep,
+        _ => Music,
+    };
 
     /// <summary>The clip of that name ("Jump", "Music"), or null.</summary>
     public AudioClip? Find(string name)

@@ -227,7 +227,7 @@ public static class StageLoader
 
     /// <summary>
     /// Ground of the game's own tileset is drawn shaped to its neighbours: grass only on open tops, edges
-    /// and corners outlined, the fill varied from cell to cell. The editor shows the plain tile; the cell,
+    /// and corners outlined (walls of brick too), the fill varied from cell to cell. The editor shows the plain tile; the cell,
     /// its collider and its kind are the same. A turned or flipped tile is drawn as placed. Outside the
     /// map counts as more ground, so the map's border is not outlined. Each world's ground ids draw that
     /// world's ground; the meadow's grass and earth draw the ground of the stage's own world.
@@ -248,7 +248,8 @@ public static class StageLoader
             _ => null,
         };
         bool ice = kind == TileLayerKind.Ice && id is TilesetArt.Id.IceTop or TilesetArt.Id.IceFill;
-        if (ground == null && !ice) return null;
+        bool wall = kind == TileLayerKind.Terrain && id is TilesetArt.Id.StoneBrick or TilesetArt.Id.KeepBrick;
+        if (ground == null && !ice && !wall) return null;
 
         bool At(int dc, int dr)
         {
@@ -266,7 +267,8 @@ public static class StageLoader
         if (At(1, 1)) n |= Neighbours.DownRight;
         if (At(-1, 1)) n |= Neighbours.DownLeft;
         if (At(-1, -1)) n |= Neighbours.UpLeft;
-        return ground is { } g ? GameArt.Instance.TerrainTileAt(g, n, col, row) : GameArt.Instance.IceTile(n);
+        if (ground is { } g) return GameArt.Instance.TerrainTileAt(g, n, col, row);
+        return wall ? GameArt.Instance.WallTile(id, n) : GameArt.Instance.IceTile(n);
     }
 
     /// <summary>One static box per merged block of tiles, on the layer's tag and physics layer. A collider

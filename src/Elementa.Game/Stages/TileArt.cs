@@ -321,6 +321,30 @@ internal static class TileArt
         return c;
     }
 
+    /// <summary>A wall tile with its open sides outlined, lit along an open top and shaded along an open underside,
+    /// so a wall's face reads as solid where it meets the air.</summary>
+    public static PixelCanvas Edged(PixelCanvas wall, Neighbours m)
+    {
+        var c = wall.Clone();
+        bool top = !Has(m, Neighbours.Up), right = !Has(m, Neighbours.Right);
+        bool bottom = !Has(m, Neighbours.Down), left = !Has(m, Neighbours.Left);
+        for (int i = 0; i < Size; i++)
+        {
+            if (top) c[i, 1] = Palette.Pebble;
+            if (bottom) c[i, Size - 2] = Palette.Slate;
+            if (left) c[1, i] = Palette.Pebble;
+            if (right) c[Size - 2, i] = Palette.Slate;
+        }
+        for (int i = 0; i < Size; i++)
+        {
+            if (top) c[i, 0] = Palette.Ink;
+            if (bottom) c[i, Size - 1] = Palette.Ink;
+            if (left) c[0, i] = Palette.Ink;
+            if (right) c[Size - 1, i] = Palette.Ink;
+        }
+        return c;
+    }
+
     /// <summary>A wooden crate with iron corners and a cross brace.</summary>
     public static PixelCanvas Crate()
     {

@@ -47,6 +47,8 @@ public sealed class GameArtTests
         { "TransitionStart", 64, 36, 6, 6 },
         { "BackgroundDay", 640, 360, 3, 3 },
         { "BackgroundDusk", 640, 360, 3, 3 },
+        { "BackgroundCave", 640, 360, 3, 3 },
+        { "BackgroundKeep", 640, 360, 3, 3 },
         { "BubbleIcon", 16, 16, 1, 1 },
         { "IceIcon", 16, 16, 1, 1 },
         { "FireIcon", 16, 16, 1, 1 },
@@ -82,6 +84,8 @@ public sealed class GameArtTests
         { "Icicles", 16, 16, 1, 1 },
         { "Banner", 16, 16, 1, 1 },
         { "IceSpikes", 16, 16, 1, 1 },
+        { "StoneBrickTiles", 16, 16, 16, 16 },
+        { "KeepBrickTiles", 16, 16, 16, 16 },
         { "ShadedTiles", 16, 16, 22, 22 },
     };
 

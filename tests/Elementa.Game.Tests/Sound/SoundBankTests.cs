@@ -47,13 +47,13 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void The_bank_holds_the_effects_and_the_two_tunes_once_each()
+    public void The_bank_holds_the_effects_and_the_tunes_once_each()
     {
         var names = Bank.All.Select(c => c.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(Effects.Count() + 2, names.Count);
-        Assert.Same(Bank.Music, Bank.All[^2]);
-        Assert.Same(Bank.MenuMusic, Bank.All[^1]);
+        // the effects, then the crystal cave's and the frozen keep's tunes, the meadow's and the menus'
+        Assert.Equal(Effects.Count() + 4, names.Count);
+        Assert.Equal([Bank.MusicCrystal, Bank.MusicKeep, Bank.Music, Bank.MenuMusic], Bank.All.TakeLast(4));
         Assert.Same(Bank.Denied, Bank.Find("Denied"));
         Assert.Null(Bank.Find("Thunder"));
     }

@@ -6,7 +6,7 @@ using static Elementa.Game.Tests.Stages.StageFiles;
 
 namespace Elementa.Game.Tests.Stages;
 
-/// <summary>Ground of the game's tileset is drawn shaped to its neighbours; other tiles as placed.</summary>
+/// <summary>Ground of the game's tileset is drawn shaped to its neighbours, brick walls outlined where they meet the air.</summary>
 public class GroundShapeTests
 {
     // Row 0 is the top of the map. Tile ids are the tileset's plus one (gid): 1 grass, 2 earth, 3 stone.
@@ -37,8 +37,10 @@ public class GroundShapeTests
         // The fill: ground all round except the open cell above and right of it.
         Assert.NotEqual(g[1, 1], g[2, 2]);
         Assert.NotEqual(g[2, 1], g[2, 2]);
-        // The stone column is not ground art: both its cells keep the one tileset picture, whatever their neighbours.
-        Assert.NotNull(g[5, 2]);
-        Assert.Equal(g[5, 2], g[5, 3]);
+        // The stone column keeps its bricks, outlined where they meet the air: its top cell is open above and to
+        // the left; the cell below has earth, the column and the map's edge all round, so it has no outline.
+        Assert.Equal(TilePixels.Of(art.WallTile(TilesetArt.Id.StoneBrick, Neighbours.Right | Neighbours.Down)), g[5, 2]);
+        Assert.Equal(TilePixels.Of(art.WallTile(TilesetArt.Id.StoneBrick, Neighbours.Sides)), g[5, 3]);
+        Assert.NotEqual(g[5, 2], g[5, 3]);
     }
 }

@@ -154,5 +154,10 @@ public static class CameraTemplates
     }
 
     /// <summary>The colour behind the background's layers: the top of its sky.</summary>
-    internal static Color SkyTop(BackgroundMood mood) => mood == BackgroundMood.Dusk ? Palette.Night : Palette.Blue;
+    internal static Color SkyTop(World world, BackgroundMood mood) => world switch
+    {
+        World.Crystal => Palette.Ink,
+        World.Keep => Palette.Deep,
+        _ => mood == BackgroundMood.Dusk ? Palette.Night : Palette.Blue,
+    };
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
+using Elementa.Game.Art;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Level.Cameras;
 
@@ -16,7 +18,7 @@ public sealed class SecretArea : Behaviour
     public float height = 1f;
     public bool cover = true;
 
-    /// <summary>The earth drawn over the secret until the player finds it.</summary>
+    /// <summary>The ground drawn over the secret until the player finds it.</summary>
     public SpriteRenderer? coverSprite;
 
     public override void OnCreate()
@@ -29,5 +31,11 @@ public sealed class SecretArea : Behaviour
         }
         else Runtime.Log.Warning($"'{Entity.Name}' has the size {width} × {height}; it keeps 1 × 1.");
         if (!cover && coverSprite != null) coverSprite.Entity.SetActive(false);
+    }
+
+    /// <summary>The cover is the fill of the stage's own ground, so it hides the secret as any rock of the stage would.</summary>
+    public override void Start()
+    {
+        if (coverSprite != null) coverSprite.sprite = GameArt.Instance.TerrainTile(StageWorld.KindOf(Scene), Neighbours.All);
     }
 }

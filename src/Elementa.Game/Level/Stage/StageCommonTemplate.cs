@@ -53,8 +53,9 @@ public static class StageCommonTemplate
         common.overlay = BuildOverlay(root);
         BuildHud(root, common);
         BuildTouch(root, common);
-        // The first stage's music goes on playing through every later stage.
+        // The first stage's music goes on playing through every later stage, in the tune of each stage's world.
         root.AddChild(MusicTemplate.Build());
+        root.AddComponent<WorldTune>();
         return root;
     }
 
