@@ -34,6 +34,7 @@ public static class BuildList
         (SceneNames.Stage(15), "content/stages/level-15.tmx"),
         (SceneNames.Stage(16), "content/stages/level-16.tmx"),
         (SceneNames.Stage(17), "content/stages/level-17.tmx"),
+        (SceneNames.Stage(18), "content/stages/level-18.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
