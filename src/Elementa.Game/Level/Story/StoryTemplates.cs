@@ -13,7 +13,8 @@ namespace Elementa.Game.Level.Story;
 /// <summary>
 /// What stages place to tell the story (docs/stage-format.md): a dialog panel at the top of the view whose line
 /// the mage types, a caption revealed a letter at a time at the bottom, and the cut-scene marker. Both texts are
-/// lines of the "Story" string table, chosen by their key, so they are in the player's language.
+/// lines of the "Story" string table, chosen by their key, so they are in the player's language; each is shown on
+/// the first visit of its stage in a run, not again after a death.
 /// </summary>
 public static class StoryTemplates
 {
@@ -49,6 +50,7 @@ public static class StoryTemplates
     static Entity BuildDialog()
     {
         var e = new Entity(DialogClass);
+        e.AddComponent<OncePerRun>();
         var panel = e.AddComponent<Image>();
         panel.color = Palette.Ink.WithAlpha(220);
         panel.anchor = Anchor.TopCenter;
@@ -85,6 +87,7 @@ public static class StoryTemplates
     static Entity BuildCaption()
     {
         var e = new Entity(CaptionClass);
+        e.AddComponent<OncePerRun>();
         var text = e.AddComponent<Text>();
         text.anchor = Anchor.BottomCenter;
         text.anchoredPosition = new Vector2(0f, 44f);

@@ -49,6 +49,23 @@ public class StageStoryTests
     }
 
     [Fact]
+    public void The_lines_are_told_on_the_first_visit_of_a_run_and_not_again_after_a_restart()
+    {
+        using var rt = new Runtime(PlatformDevices.Headless(out _, "en"));
+        GameSetup.Install(rt);
+        Assert.True(GameSetup.Start(rt, "Level 11"));
+        Frames(rt, 1f);
+        Assert.True(rt.Find("Dialog") is { ActiveInHierarchy: true });
+
+        rt.LoadScene("Level 11");
+        Frames(rt, 0.5f);
+        Assert.Equal("Level 11", rt.ActiveScene.Name);
+        Assert.Null(rt.Find("Dialog"));
+        Assert.Null(rt.Find("Caption"));
+        Assert.DoesNotContain(rt.Log.Entries, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void A_switch_of_language_changes_the_head_up_display_and_the_story_at_once()
     {
         using var rt = new Runtime(PlatformDevices.Headless(out _, "en"));
