@@ -37,11 +37,12 @@ internal static class StartupWarmUp
         Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName));
     });
 
-    /// <summary>After the first frame of a launch that starts in the menus, readies the first stage for when the
+    /// <summary>After the first frame of a launch that starts at the menus, readies the first stage for when the
     /// player gets there. Not waited for: a failure only means a slower load.</summary>
     public static void ReadyFirstStage(string? sceneName, string? stageFile)
     {
-        if (stageFile != null || (sceneName ?? BuildList.Scenes().First().Name) == SceneNames.FirstStage) return;
+        // A launch told where to start is already where it plays.
+        if (stageFile != null || sceneName != null || BuildList.Scenes().First().Name == SceneNames.FirstStage) return;
         _ = Task.Run(() => Play(run => GameSetup.Start(run, SceneNames.FirstStage)));
     }
 
