@@ -47,9 +47,9 @@ public class ClosingSceneTests
     }
 
     [Theory]
-    [InlineData("pt", "Parabéns!", "Aperte qualquer tecla para jogar de novo")]
-    [InlineData("en", "Congratulations!", "Press any key to play again")]
-    [InlineData(null, "Congratulations!", "Press any key to play again")]
+    [InlineData("pt", "Parabéns!", "Aperte qualquer tecla para voltar à tela inicial")]
+    [InlineData("en", "Congratulations!", "Press any key to go back to the start screen")]
+    [InlineData(null, "Congratulations!", "Press any key to go back to the start screen")]
     public void The_closing_words_are_in_the_system_language(string? system, string title, string hint)
     {
         using var rt = new Runtime(PlatformDevices.Headless(out _, system));
