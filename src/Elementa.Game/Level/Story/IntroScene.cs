@@ -60,7 +60,8 @@ public sealed class IntroScene : Behaviour
         var film = new Entity("Intro Video");
         var screen = film.AddComponent<Image>();
         screen.size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
-        film.AddComponent<AudioSource>();
+        // The film's score is music: the music mute silences it too.
+        film.AddComponent(new AudioSource { outputAudioMixerGroup = scene.Runtime.Audio.Mixer.Music });
         var player = film.AddComponent(new VideoPlayer { clip = IntroFilm.Clip });
         film.AddComponent(new VideoPlayerController { videoPlayer = player });
         film.AddComponent(new IntroScene { videoPlayer = player });

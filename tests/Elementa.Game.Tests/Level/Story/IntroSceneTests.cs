@@ -1,3 +1,4 @@
+using Elementa.Engine.Audio;
 using Elementa.Engine.Core;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
@@ -37,9 +38,13 @@ public class IntroSceneTests
         Assert.Equal(IntroScene.SceneName, rt.ActiveScene.Name);
         Assert.True(player.isPlaying);
         Assert.Same(player.clip!.Frames[player.frame], screen.sprite);
+        Assert.Same(rt.Audio.Mixer.Music, rt.Find("Intro Video")!.GetComponent<AudioSource>()!.outputAudioMixerGroup);
 
+        Assert.False(rt.Preferences.HasKey(PreferenceKeys.LastPlayedStage));
         Frames(rt, IntroFilm.Seconds - 2f + 0.1f);
         Assert.Equal(SceneNames.FirstStage, rt.ActiveScene.Name);
+        // The first stage records itself as the last one played when it starts.
+        Assert.Equal(1, rt.Preferences.GetInt(PreferenceKeys.LastPlayedStage));
     }
 
     [Fact]
