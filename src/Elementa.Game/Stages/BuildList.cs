@@ -36,6 +36,7 @@ public static class BuildList
         (SceneNames.Stage(17), "content/stages/level-17.tmx"),
         (SceneNames.Stage(18), "content/stages/level-18.tmx"),
         (SceneNames.Stage(19), "content/stages/level-19.tmx"),
+        (SceneNames.Stage(20), "content/stages/level-20.tmx"),
         (SceneNames.Stage(21), "content/stages/level-21.tmx"),
     };
 
