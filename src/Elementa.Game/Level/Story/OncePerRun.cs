@@ -10,13 +10,15 @@ public sealed class OncePerRun : Behaviour
 {
     public override void OnCreate()
     {
+        // Named and placed: two lines of one stage left with the template's name stand apart by their place.
+        var at = Entity.Transform.Position;
         string scene = Entity.Scene?.Name ?? "";
-        if (!Runtime.State<StoryLinesShown>().Seen.Add((scene, Entity.Name))) Entity.SetActive(false);
+        if (!Runtime.State<StoryLinesShown>().Seen.Add((scene, Entity.Name, at.X, at.Y))) Entity.SetActive(false);
     }
 }
 
-/// <summary>The story lines of the run already shown, by scene and object name; never stored.</summary>
+/// <summary>The story lines of the run already shown, by scene, object name and place; never stored.</summary>
 public sealed class StoryLinesShown
 {
-    public readonly HashSet<(string Scene, string Name)> Seen = new();
+    public readonly HashSet<(string Scene, string Name, float X, float Y)> Seen = new();
 }
