@@ -38,6 +38,7 @@ public static class BuildList
         (SceneNames.Stage(19), "content/stages/level-19.tmx"),
         (SceneNames.Stage(20), "content/stages/level-20.tmx"),
         (SceneNames.Stage(21), "content/stages/level-21.tmx"),
+        (SceneNames.Stage(22), "content/stages/level-22.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
