@@ -2,6 +2,7 @@ using Elementa.Engine.Core;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
 using Elementa.Game.Menus.Fixture;
+using Elementa.Game.Menus.Options;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Sound;
 using Elementa.Game.Stages;
@@ -21,6 +22,7 @@ public static class GameSetup
         foreach (var problem in GameArt.Instance.Problems) runtime.Log.Warning(problem);
         PlayerTuning.Apply(runtime);
         GameMixer.Apply(runtime.Audio.Mixer);
+        SavedSettings.Restore(runtime);
         foreach (var scene in BuildList.Scenes()) runtime.AddScene(scene);
     }
 

@@ -16,6 +16,8 @@ public sealed class PlatformDevices
     public Action Poll { get; init; } = static () => { };
     /// <summary>True on a phone or tablet operating system.</summary>
     public bool IsMobilePlatform { get; init; }
+    /// <summary>True on Android, whose back button arrives as the Escape key.</summary>
+    public bool IsAndroid { get; init; }
     /// <summary>The system language's code ("en", "pt"), null when the system names none.</summary>
     public string? SystemLanguageCode { get; init; } = "en";
     /// <summary>The system language as an English name ("English", "Portuguese", or "Unknown").</summary>

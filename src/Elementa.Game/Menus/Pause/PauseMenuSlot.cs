@@ -8,9 +8,12 @@ public interface IPauseMenu
     void UnpauseGame();
 }
 
-/// <summary>The run's single pause-menu instance, set by the pause menu when it is created
-/// (<c>Runtime.State&lt;PauseMenuSlot&gt;().instance</c>); null in a scene without one.</summary>
+/// <summary>The run's pause values (<c>Runtime.State&lt;PauseMenuSlot&gt;()</c>): the single pause-menu
+/// instance the player's controls reach (null in a scene without one), and the pause permission, which
+/// outlives scene loads.</summary>
 public sealed class PauseMenuSlot
 {
     public IPauseMenu? instance;
+    /// <summary>Pausing is allowed; the stage data clears and sets it.</summary>
+    public bool canPause = true;
 }
