@@ -15,7 +15,7 @@ namespace Elementa.Engine.Input;
 /// <item>Pass-through actions call their hook on every change.</item>
 /// </list>
 /// Switching maps (or disabling this component) ends the old map's actions: Value and pass-through actions
-/// that were not at rest report zero then, as if released. Only enabled behaviours are called. The hooks are
+/// that were not at rest report zero then, as if released; the new map's reports begin with the next frame. Only enabled behaviours are called. The hooks are
 /// found once per behaviour class and called through delegates; a behaviour added later is found on the
 /// next report. It also keeps the player's current control scheme ("Keyboard" or "Gamepad"): the scheme of
 /// the device that drove the last delivered report.
@@ -28,6 +28,7 @@ public sealed class PlayerInput : Behaviour
     InputActionMap? current;
     int scannedComponents = -1;
     bool hooked;
+    long switchedInUpdate = -1;
 
     public PlayerInput() { onAction = OnActionTriggered; }
 
@@ -110,6 +111,7 @@ public sealed class PlayerInput : Behaviour
         // The old map is still current while it is disabled, so its cancellations are delivered.
         if (hooked) current?.Disable();
         current = map;
+        switchedInUpdate = Runtime.Input.updateCount;
         if (hooked) map?.Enable();
     }
 
@@ -158,6 +160,9 @@ public sealed class PlayerInput : Behaviour
     {
         var action = context.action;
         if (action.actionMap != current || !IsActiveAndEnabled) return;
+        // A map switched to by a report takes its input from the next frame: the key that paused (and the
+        // menu's map also binds) must not resume in the same frame.
+        if (switchedInUpdate == Runtime.Input.updateCount) return;
         bool deliver = context.phase == InputActionPhase.Performed
             || (context.phase == InputActionPhase.Canceled && action.type != InputActionType.Button);
         if (!deliver) return;

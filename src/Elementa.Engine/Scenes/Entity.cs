@@ -155,8 +155,16 @@ public sealed class Entity
         if (IsLive) return;
         IsLive = true;
         RefreshActive();
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Entity.GoLive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).Entity;
+            child.GoLive(scene);
+            // A child that waking moved elsewhere (kept across loads) leaves its place to the next one.
+            if (LeftItsPlace(i, child)) i--;
+        }
     }
+
+    bool LeftItsPlace(int index, Entity child) => index >= Transform.ChildCount || Transform.GetChild(index).Entity != child;
 
     internal void RefreshActive()
     {
@@ -175,6 +183,7 @@ public sealed class Entity
         {
             var child = Transform.GetChild(i).Entity;
             if (child.IsLive) child.RefreshActive();
+            if (LeftItsPlace(i, child)) i--;
         }
     }
 

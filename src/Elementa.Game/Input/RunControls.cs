@@ -1,11 +1,12 @@
 using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
 
 namespace Elementa.Game.Input;
 
 /// <summary>
-/// Hands the run's input configuration to the player input and the jump-hold rebuild on its object when
-/// the object is created, before the player input is enabled, so every stage plays with the same
+/// Hands the run's input configuration to the player input, the jump-hold rebuild and the menus' input module
+/// on its object when the object is created, before they are enabled, so every stage plays with the same
 /// (possibly rebound) controls.
 /// </summary>
 public sealed class RunControls : Behaviour
@@ -17,5 +18,7 @@ public sealed class RunControls : Behaviour
         if (input != null && input.actions == null) input.actions = asset;
         var rebuild = Entity.GetComponent<JumpHoldEqualJump>();
         if (rebuild != null && rebuild.actionAsset == null) rebuild.actionAsset = asset;
+        var module = Entity.GetComponent<UiInputModule>();
+        if (module != null && module.actionsAsset == null) module.actionsAsset = asset;
     }
 }

@@ -108,11 +108,16 @@ public class PlayerInputTests
         PlayerInput GetPlayerInput() => Entity.GetComponent<PlayerInput>()!;
     }
 
-    [Fact]
-    public void A_map_switched_from_a_hook_takes_no_report_from_the_key_that_switched_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_switched_from_a_hook_takes_no_report_from_the_key_that_switched_it(bool everyMapEnabled)
     {
         PauseToggle toggle = null!;
         using var rig = new InputRig(InputRig.SmallControls(), addMore: e => toggle = e.AddComponent<PauseToggle>());
+        // With the UI map already on (as a rebuild of the asset leaves it), its Pause sees the same press.
+        if (everyMapEnabled) rig.Asset.Enable();
+        rig.Frame();
         rig.Input.Press(Key.Escape);
         rig.Frame();
         Assert.True(toggle.paused);

@@ -184,6 +184,30 @@ public class SceneGraphTests
         Assert.Null(rt.Runtime.Find("Half"));
     }
 
+    sealed class KeptOnCreate : Behaviour
+    {
+        public override void OnCreate() => Runtime.KeepAcrossLoads(Entity);
+    }
+
+    [Fact]
+    public void A_child_that_is_kept_across_loads_as_it_wakes_leaves_its_later_siblings_awake()
+    {
+        using var rt = new TestRuntime(s =>
+        {
+            var root = new Entity("Root");
+            var kept = new Entity("Kept");
+            kept.AddComponent<KeptOnCreate>();
+            root.AddChild(kept);
+            var after = new Entity("After");
+            after.AddComponent<Marker>();
+            root.AddChild(after);
+            s.Add(root);
+        });
+        Assert.True(rt.Runtime.Find("After")!.GetComponent<Marker>()!.IsCreated);
+        Assert.Contains(rt.Runtime.PersistentScene.Roots, r => r.Name == "Kept");
+        Assert.Equal(1, rt.Runtime.Find("Root")!.Transform.ChildCount);
+    }
+
     [Fact]
     public void Loads_take_effect_at_the_end_of_the_frame_and_persistent_objects_survive()
     {

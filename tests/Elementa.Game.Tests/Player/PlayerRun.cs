@@ -26,15 +26,15 @@ public sealed class PlayerRun : IDisposable
     static readonly Template playerTemplate = PlayerTemplate.Create(projectiles);
     static readonly Template commonTemplate = StageCommonTemplate.Create();
 
-    public PlayerRun(Action<Scene>? extra = null, Action<Entity>? setUp = null, bool mobile = false)
+    public PlayerRun(Action<Scene>? extra = null, Action<Entity>? setUp = null, bool mobile = false, bool android = false)
     {
         var devices = PlatformDevices.Headless(out var input);
-        if (mobile)
+        if (mobile || android)
         {
             devices = new PlatformDevices
             {
                 Window = devices.Window, Renderer = devices.Renderer, Keyboard = input, Mouse = input,
-                Gamepads = input, Touch = input, Audio = devices.Audio, IsMobilePlatform = true,
+                Gamepads = input, Touch = input, Audio = devices.Audio, IsMobilePlatform = true, IsAndroid = android,
             };
         }
         Runtime = new Runtime(devices);

@@ -1,7 +1,9 @@
 using Elementa.Engine.Animation;
+using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
+using Elementa.Game.Menus.Pause;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Skills;
@@ -9,10 +11,10 @@ using Elementa.Game.Player.Skills;
 namespace Elementa.Game.Level.Stage;
 
 /// <summary>
-/// What every stage has besides its map: the screen-transition overlay, the head-up display and the
-/// touch controls. When the stage starts it links them to the stage's player: the overlay becomes the
-/// player's <c>transitionAnim</c>, the strawberry counter its collector's text, and both stock displays
-/// follow its skills. A reference the stage file already set is kept.
+/// What every stage has besides its map: the screen-transition overlay, the head-up display, the
+/// touch controls and the pause menu. When the stage starts it links them to the stage's player: the overlay
+/// becomes the player's <c>transitionAnim</c>, the strawberry counter its collector's text, both stock displays
+/// follow its skills, and the pause menu switches its input. A reference the stage file already set is kept.
 /// </summary>
 public sealed class StageCommon : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class StageCommon : Behaviour
     public Text? strawberryText;
     public SpellStocks? stocks;
     public Mobile? touchControls;
+    public PauseManager? pauseManager;
 
     public override void Start()
     {
@@ -35,5 +38,6 @@ public sealed class StageCommon : Behaviour
         var skill = player.GetComponent<PlayerSkill>();
         if (stocks != null) stocks.playerSkill ??= skill;
         if (touchControls != null) touchControls.playerSkill ??= skill;
+        if (pauseManager != null) pauseManager.playerInput ??= player.GetComponent<PlayerInput>();
     }
 }

@@ -8,6 +8,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Progress;
+using Elementa.Game.Menus.Pause;
 using Elementa.Game.Menus.Soundtrack;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Skills;
@@ -51,11 +52,12 @@ public static class StageCommonTemplate
         var root = new Entity(ClassName);
         var common = root.AddComponent<StageCommon>();
         common.overlay = BuildOverlay(root);
-        BuildHud(root, common);
+        var hud = BuildHud(root, common);
         BuildTouch(root, common);
         // The first stage's music goes on playing through every later stage, in the tune of each stage's world.
         root.AddChild(MusicTemplate.Build());
         root.AddComponent<WorldTune>();
+        common.pauseManager = PauseMenuTemplate.Build(root, hud);
         return root;
     }
 
@@ -97,7 +99,7 @@ public static class StageCommonTemplate
         return animator;
     }
 
-    static void BuildHud(Entity root, StageCommon common)
+    static Entity BuildHud(Entity root, StageCommon common)
     {
         var art = GameArt.Instance;
         var hud = new Entity(HudName);
@@ -117,6 +119,7 @@ public static class StageCommonTemplate
         (stocks.iceIcon, stocks.iceText) = Stock(hud, "Ice", art.IceIcon, ref x);
         (stocks.bubbleIcon, stocks.bubbleText) = Stock(hud, "Bubble", art.BubbleIcon, ref x);
         ProgressTemplates.AddStageNumber(root, hud);
+        return hud;
     }
 
     static (Image, Text) Stock(Entity hud, string name, Sprite sprite, ref float right)

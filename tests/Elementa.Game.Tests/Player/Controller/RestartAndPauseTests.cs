@@ -74,6 +74,8 @@ public class RestartAndPauseTests
     public void Without_a_pause_menu_the_pause_controls_say_so_once()
     {
         using var run = new PlayerRun();
+        // As in a stage built without the common objects' pause menu.
+        run.Runtime.State<PauseMenuSlot>().instance = null;
         run.Controller.OnPause();
         run.Controller.Pause();
         Assert.Single(run.Runtime.Log.Entries, e => e.Text.Contains("no pause menu"));

@@ -1,0 +1,63 @@
+using Elementa.Engine.Input;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+
+namespace Elementa.Game.Menus.Options;
+
+/// <summary>
+/// Keeps the keys and the pointer in a panel laid over a menu: while it is shown the controls behind it cannot
+/// be used and its first control has the focus, and cancel (Escape, the pad's east button) presses its close
+/// button; when it closes, the control that opened it has the focus again.
+/// </summary>
+public sealed class PanelFocus : Behaviour
+{
+    public Selectable? first;
+    public UiGroup? behind;
+    public Selectable? returnTo;
+    public Button? closeButton;
+
+    InputAction? cancel;
+    Entity? firstBefore;
+    bool focusPending;
+    bool listWasOpen;
+
+    public override void OnEnable()
+    {
+        if (behind != null) behind.interactable = false;
+        cancel ??= Runtime.Ui.InputModule?.actionsAsset?.FindAction("UI/Cancel");
+        // Focused on the next frame, once every control of the panel has woken: that selection is the
+        // panel's silent first highlight.
+        focusPending = true;
+        listWasOpen = false;
+    }
+
+    public override void Update()
+    {
+        var service = Runtime.Ui.Selection;
+        if (focusPending && service != null)
+        {
+            focusPending = false;
+            firstBefore = service.firstSelected;
+            if (first != null)
+            {
+                service.firstSelected = first.Entity;
+                service.SetSelected(first.Entity);
+            }
+            return;
+        }
+        // An open list takes cancel for itself.
+        if (!listWasOpen && cancel != null && cancel.WasPressedThisFrame()) closeButton?.Press();
+    }
+
+    public override void LateUpdate() => listWasOpen = Runtime.Ui.Selection?.currentSelected?.GetComponent<Dropdown>() is { IsOpen: true };
+
+    public override void OnDisable()
+    {
+        focusPending = false;
+        if (behind != null) behind.interactable = true;
+        var service = Runtime.Ui.Selection;
+        if (service == null) return;
+        if (firstBefore != null) service.firstSelected = firstBefore;
+        if (returnTo != null && returnTo.IsActive()) service.SetSelected(returnTo.Entity);
+    }
+}

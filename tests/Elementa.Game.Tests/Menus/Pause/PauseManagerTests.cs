@@ -1,0 +1,203 @@
+using Elementa.Engine.Audio;
+using Elementa.Engine.Input;
+using Elementa.Engine.Platform;
+using Elementa.Engine.Scenes;
+using Elementa.Engine.UI;
+using Elementa.Game.Foundation;
+using Elementa.Game.Level.Stage;
+using Elementa.Game.Menus.Pause;
+using Elementa.Game.Tests.Player;
+
+namespace Elementa.Game.Tests.Menus.Pause;
+
+public class PauseManagerTests
+{
+    static PauseManager Manager(PlayerRun run) => (PauseManager)run.Runtime.State<PauseMenuSlot>().instance!;
+    static Entity Hud(PlayerRun run) => run.Runtime.Find(StageCommonTemplate.HudName)!;
+    static Entity? Menu(PlayerRun run) => run.Runtime.Find(PauseMenuTemplate.MenuName);
+    static string? Map(PlayerRun run) => run.Player.GetComponent<PlayerInput>()!.currentActionMap?.name;
+    static string? Selected(PlayerRun run) => run.Runtime.Ui.Selection?.currentSelected?.Name;
+
+    static void Tap(PlayerRun run, Key key)
+    {
+        run.Input.Press(key);
+        run.Frames(1);
+        run.Input.Release(key);
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void The_pause_key_stops_time_swaps_the_display_for_the_menu_and_the_same_key_resumes()
+    {
+        using var run = new PlayerRun();
+        var hud = Hud(run);
+        Assert.Null(Menu(run));
+        Assert.Equal(InputNames.PlayerMap, Map(run));
+
+        Tap(run, Key.Escape);
+        var manager = Manager(run);
+        Assert.True(manager.isPaused);
+        Assert.Equal(0f, run.Runtime.Time.timeScale);
+        Assert.NotNull(Menu(run));
+        Assert.False(hud.ActiveInHierarchy);
+        Assert.Equal(InputNames.UIMap, Map(run));
+        Assert.Equal("Resume", Selected(run));
+        Assert.True(manager.pauseSfx!.isPlaying);
+
+        // Game time stands still while the menu works.
+        var at = run.Position;
+        double time = run.Runtime.Time.time;
+        Tap(run, Key.DownArrow);
+        Assert.Equal("Restart", Selected(run));
+        Assert.Equal(time, run.Runtime.Time.time);
+        Assert.Equal(at, run.Position);
+
+        Tap(run, Key.Escape);
+        Assert.False(manager.isPaused);
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+        Assert.Null(Menu(run));
+        Assert.True(hud.ActiveInHierarchy);
+        Assert.Equal(InputNames.PlayerMap, Map(run));
+        Assert.True(manager.unpauseSfx!.isPlaying);
+        // The focus stays where it was.
+        Assert.Equal("Restart", Selected(run));
+    }
+
+    [Fact]
+    public void The_resume_button_resumes_and_a_second_resume_only_sounds_again()
+    {
+        using var run = new PlayerRun();
+        run.Controller.Pause();
+        Tap(run, Key.Enter);
+        Assert.False(Manager(run).isPaused);
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+        Manager(run).unpauseSfx!.Stop();
+
+        Manager(run).UnpauseGame();
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+        Assert.True(Manager(run).unpauseSfx!.isPlaying);
+    }
+
+    [Fact]
+    public void With_pausing_forbidden_no_pause_control_pauses_yet_a_paused_game_still_resumes()
+    {
+        using var run = new PlayerRun(android: true);
+        var manager = Manager(run);
+        manager.PauseGame();
+        manager.CantPause();
+        Assert.True(manager.isPaused);
+        Tap(run, Key.Escape);
+        Assert.False(manager.isPaused);
+        manager.pauseSfx!.Stop();
+
+        Tap(run, Key.Escape);
+        run.Controller.Pause();
+        run.Input.Press(Key.Escape);
+        run.Frames(3);
+        run.Input.Release(Key.Escape);
+        Assert.False(manager.isPaused);
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+        Assert.False(manager.pauseSfx!.isPlaying);
+
+        // The permission outlives the stage until it is given back.
+        run.Runtime.LoadScene(PlayerRun.SceneName);
+        run.Frames(2);
+        Assert.False(Manager(run).canPause);
+        Manager(run).CanPause();
+        run.Controller.Pause();
+        Assert.True(Manager(run).isPaused);
+    }
+
+    [Fact]
+    public void On_android_a_held_back_button_pauses_on_every_frame_and_never_resumes()
+    {
+        using var run = new PlayerRun(android: true);
+        var manager = Manager(run);
+        run.Input.Press(Key.Escape);
+        run.Frames(1);
+        Assert.True(manager.isPaused);
+        run.Runtime.Ui.Selection!.SetSelected(run.Runtime.Find("Restart"));
+        manager.pauseSfx!.Stop();
+        run.Frames(1);
+        // Held: the sound starts again and the first control has the focus again.
+        Assert.True(manager.pauseSfx.isPlaying);
+        Assert.Equal("Resume", Selected(run));
+        run.Input.Release(Key.Escape);
+        run.Frames(3);
+        Assert.True(manager.isPaused);
+    }
+
+    [Fact]
+    public void On_a_desktop_a_held_escape_pauses_once()
+    {
+        using var run = new PlayerRun();
+        run.Input.Press(Key.Escape);
+        run.Frames(4);
+        Assert.True(Manager(run).isPaused);
+        run.Runtime.Ui.Selection!.SetSelected(run.Runtime.Find("Restart"));
+        run.Frames(2);
+        Assert.Equal("Restart", Selected(run));
+    }
+
+    [Fact]
+    public void A_second_pause_manager_does_not_replace_the_first_but_the_next_scenes_does()
+    {
+        using var run = new PlayerRun(extra: scene => scene.Add(new Entity("Second Pause").AddComponentAndReturnEntity<PauseManager>()));
+        var first = Manager(run);
+        Assert.NotSame(run.Runtime.Find("Second Pause")!.GetComponent<PauseManager>(), first);
+        Assert.Same(first, first.instance);
+
+        run.Runtime.LoadScene(PlayerRun.SceneName);
+        run.Frames(2);
+        Assert.NotSame(first, Manager(run));
+        Assert.Same(run.Runtime.Find(PauseMenuTemplate.Name)!.GetComponent<PauseManager>(), Manager(run));
+    }
+
+    [Theory]
+    [InlineData("Level Select", SceneNames.LevelSelect)]
+    [InlineData("Start Screen", SceneNames.StartScreen)]
+    [InlineData("Restart", PlayerRun.SceneName)]
+    public void Leaving_a_paused_stage_through_the_menu_resumes_time_first(string button, string scene)
+    {
+        using var run = new PlayerRun();
+        run.Runtime.AddScene(new SceneDefinition(SceneNames.LevelSelect, _ => { }));
+        run.Runtime.AddScene(new SceneDefinition(SceneNames.StartScreen, _ => { }));
+        int loads = run.Runtime.SceneLoads;
+        run.Controller.Pause();
+        run.Runtime.Find(button)!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        Assert.Equal(scene, run.Runtime.ActiveScene.Name);
+        Assert.Equal(loads + 1, run.Runtime.SceneLoads);
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_options_panel_opens_over_the_pause_menu_and_is_closed_again_by_resuming()
+    {
+        using var run = new PlayerRun();
+        run.Controller.Pause();
+        run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        Assert.NotNull(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Equal("Volume", Selected(run));
+        Assert.False(run.Runtime.Find("Resume")!.GetComponent<Button>()!.IsInteractable());
+
+        Tap(run, Key.Escape);
+        Assert.False(Manager(run).isPaused);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        run.Controller.Pause();
+        run.Frames(1);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.True(run.Runtime.Find("Resume")!.GetComponent<Button>()!.IsInteractable());
+        Assert.Equal("Resume", Selected(run));
+    }
+}
+
+static class EntityBuilding
+{
+    public static Entity AddComponentAndReturnEntity<T>(this Entity e) where T : Component, new()
+    {
+        e.AddComponent<T>();
+        return e;
+    }
+}
