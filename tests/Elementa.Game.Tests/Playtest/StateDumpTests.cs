@@ -116,8 +116,8 @@ public class StateDumpTests
         Assert.Contains("\"MasterVolume\": 0.3,", text); // a float as saved, not widened
         using var doc = JsonDocument.Parse(text);
         var prefs = doc.RootElement.GetProperty("prefs");
-        // The stage started records its number as "LastPlayedStage".
-        Assert.Equal(new[] { "LastPlayedStage", "MasterVolume", "UnlockedLevel", "rebinds" }, Keys(prefs));
+        // The stage started records its number as "LastPlayedStage", and its settings panel the language applied.
+        Assert.Equal(new[] { "LastPlayedStage", "LocaleKey", "MasterVolume", "UnlockedLevel", "rebinds" }, Keys(prefs));
         Assert.Equal(3, prefs.GetProperty("UnlockedLevel").GetInt32());
         Assert.Equal("{\"bindings\":[]}", prefs.GetProperty("rebinds").GetString());
         var first = doc.RootElement.GetProperty("log")[0];

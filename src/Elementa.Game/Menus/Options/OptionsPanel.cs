@@ -24,8 +24,8 @@ public static class OptionsPanel
     public const string PanelName = "Settings Panel";
     public const string PhonePanelName = "Phone Settings Panel";
     public const string BindingsName = "Key Bindings";
-    /// <summary>Over the menu the panel opens from.</summary>
-    public const int Lift = 20;
+    /// <summary>Over the menu the panel opens from and its cursor; the key-bindings page is as far over the panel.</summary>
+    public const int Lift = 60;
     const int LabelX = -84, ControlX = 70, LabelWidth = 124, Row = 24;
     const int SmallButton = 64;
 
@@ -227,7 +227,7 @@ public static class OptionsPanel
     {
         var page = MenuBuilder.Child(root, BindingsName, Vector2.Zero);
         Dim(page);
-        var panel = MenuBuilder.Panel(page, "Panel", Vector2.Zero, 400, 292);
+        var panel = MenuBuilder.Panel(page, "Panel", Vector2.Zero, 400, 304);
         float y = 122f;
         MenuBuilder.Localized(panel, "Title", "options.bindings", new Vector2(0f, y), 20f, Palette.Butter);
         y -= 28f;
@@ -255,7 +255,7 @@ public static class OptionsPanel
         MenuAudio.Add(back, source);
         page.AddComponent(new PanelFocus { first = back, behind = settings, returnTo = opener, closeButton = back });
         MenuBuilder.AddCursor(page, back);
-        Raise(page, 12);
+        Raise(page, Lift);
         page.SetActive(false);
         return page;
     }

@@ -21,7 +21,7 @@ public static class PauseMenuTemplate
     public const string MenuName = "Pause Menu";
     public const int ButtonWidth = 150;
     /// <summary>Over the head-up display and the stage's story panels, under the screen-transition overlay.</summary>
-    public const int Lift = 200;
+    public const int Lift = 600;
 
     /// <summary>Builds the pause object under <paramref name="parent"/>; <paramref name="hud"/> is hidden while paused.</summary>
     public static PauseManager Build(Entity parent, Entity hud)
