@@ -36,13 +36,7 @@ internal static class CaveTileArt
             int sx = 3 + (int)(ArtMath.Hash(variant, 5, seed) % 7), sy = top ? 9 : 5;
             c.Grid(sx, sy, [".V.", "VvC", ".v."]);
         }
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            if (left && x <= 2 && (x < 2 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Pebble;
-            if (right && x >= Size - 3 && (x > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Dusk;
-            if (bottom && y >= Size - 3 && (y > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Dusk;
-        }
+        TileArt.ShadeOpenSides(c, m, Palette.Pebble, Palette.Dusk);
         if (top)
         {
             // the crust: a bright rim, a violet band and small crystals standing in it
@@ -60,17 +54,9 @@ internal static class CaveTileArt
             if (left) for (int y = 1; y < 6; y++) c[1, y] = Palette.Lilac;
             if (right) for (int y = 1; y < 6; y++) c[Size - 2, y] = Palette.Plum;
         }
-        if (TileArt.Has(m, Neighbours.Up | Neighbours.Left) && !TileArt.Has(m, Neighbours.UpLeft)) { c[0, 0] = Palette.Ink; c[1, 0] = Palette.Lilac; c[0, 1] = Palette.Lilac; }
-        if (TileArt.Has(m, Neighbours.Up | Neighbours.Right) && !TileArt.Has(m, Neighbours.UpRight)) { c[Size - 1, 0] = Palette.Ink; c[Size - 2, 0] = Palette.Lilac; c[Size - 1, 1] = Palette.Plum; }
-        if (TileArt.Has(m, Neighbours.Down | Neighbours.Left) && !TileArt.Has(m, Neighbours.DownLeft)) c[0, Size - 1] = Palette.Ink;
-        if (TileArt.Has(m, Neighbours.Down | Neighbours.Right) && !TileArt.Has(m, Neighbours.DownRight)) c[Size - 1, Size - 1] = Palette.Ink;
-        for (int i = 0; i < Size; i++)
-        {
-            if (top) c[i, 0] = Palette.Ink;
-            if (bottom) c[i, Size - 1] = Palette.Ink;
-            if (left) c[0, i] = Palette.Ink;
-            if (right) c[Size - 1, i] = Palette.Ink;
-        }
+        TileArt.TopNotches(c, m, Palette.Lilac, Palette.Lilac, Palette.Plum);
+        TileArt.BottomNotches(c, m);
+        TileArt.OutlineOpenSides(c, m);
         return c;
     }
 

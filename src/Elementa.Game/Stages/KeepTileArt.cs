@@ -63,17 +63,9 @@ internal static class KeepTileArt
             if (left) for (int y = 1; y < 6; y++) c[1, y] = Palette.Snow;
             if (right) for (int y = 1; y < 6; y++) c[Size - 2, y] = Palette.Frost;
         }
-        if (TileArt.Has(m, Neighbours.Up | Neighbours.Left) && !TileArt.Has(m, Neighbours.UpLeft)) { c[0, 0] = Palette.Ink; c[1, 0] = Palette.Snow; c[0, 1] = Palette.Snow; }
-        if (TileArt.Has(m, Neighbours.Up | Neighbours.Right) && !TileArt.Has(m, Neighbours.UpRight)) { c[Size - 1, 0] = Palette.Ink; c[Size - 2, 0] = Palette.Snow; c[Size - 1, 1] = Palette.Frost; }
-        if (TileArt.Has(m, Neighbours.Down | Neighbours.Left) && !TileArt.Has(m, Neighbours.DownLeft)) c[0, Size - 1] = Palette.Ink;
-        if (TileArt.Has(m, Neighbours.Down | Neighbours.Right) && !TileArt.Has(m, Neighbours.DownRight)) c[Size - 1, Size - 1] = Palette.Ink;
-        for (int i = 0; i < Size; i++)
-        {
-            if (top) c[i, 0] = Palette.Ink;
-            if (bottom) c[i, Size - 1] = Palette.Ink;
-            if (left) c[0, i] = Palette.Ink;
-            if (right) c[Size - 1, i] = Palette.Ink;
-        }
+        TileArt.TopNotches(c, m, Palette.Snow, Palette.Snow, Palette.Frost);
+        TileArt.BottomNotches(c, m);
+        TileArt.OutlineOpenSides(c, m);
         return c;
     }
 

@@ -101,13 +101,7 @@ internal static class TileArt
         Stones(c, variant, top, depth);
 
         // shading along open sides
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            if (left && x <= 2 && (x < 2 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Tan;
-            if (right && x >= Size - 3 && (x > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Bark;
-            if (bottom && y >= Size - 3 && (y > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = Palette.Bark;
-        }
+        ShadeOpenSides(c, m, Palette.Tan, Palette.Bark);
         if (bottom)
         {
             // roots poking out of the underside
@@ -137,18 +131,49 @@ internal static class TileArt
         // inner corners: the grass of the open diagonal neighbour ends here with a notch
         if (Has(m, Neighbours.Up | Neighbours.Left) && !Has(m, Neighbours.UpLeft)) InnerCorner(c, 0, 0, 1, 1);
         if (Has(m, Neighbours.Up | Neighbours.Right) && !Has(m, Neighbours.UpRight)) InnerCorner(c, Size - 1, 0, -1, 1);
-        if (Has(m, Neighbours.Down | Neighbours.Left) && !Has(m, Neighbours.DownLeft)) c[0, Size - 1] = Palette.Ink;
-        if (Has(m, Neighbours.Down | Neighbours.Right) && !Has(m, Neighbours.DownRight)) c[Size - 1, Size - 1] = Palette.Ink;
+        BottomNotches(c, m);
+        OutlineOpenSides(c, m);
+        return c;
+    }
 
-        // outlines on open sides
+    /// <summary>Ink along every side of the tile that meets open air.</summary>
+    internal static void OutlineOpenSides(PixelCanvas c, Neighbours m)
+    {
         for (int i = 0; i < Size; i++)
         {
-            if (top) c[i, 0] = Palette.Ink;
-            if (bottom) c[i, Size - 1] = Palette.Ink;
-            if (left) c[0, i] = Palette.Ink;
-            if (right) c[Size - 1, i] = Palette.Ink;
+            if (!Has(m, Neighbours.Up)) c[i, 0] = Palette.Ink;
+            if (!Has(m, Neighbours.Down)) c[i, Size - 1] = Palette.Ink;
+            if (!Has(m, Neighbours.Left)) c[0, i] = Palette.Ink;
+            if (!Has(m, Neighbours.Right)) c[Size - 1, i] = Palette.Ink;
         }
-        return c;
+    }
+
+    /// <summary>A dot of ink in a lower corner where ground lies below and beside but not diagonally.</summary>
+    internal static void BottomNotches(PixelCanvas c, Neighbours m)
+    {
+        if (Has(m, Neighbours.Down | Neighbours.Left) && !Has(m, Neighbours.DownLeft)) c[0, Size - 1] = Palette.Ink;
+        if (Has(m, Neighbours.Down | Neighbours.Right) && !Has(m, Neighbours.DownRight)) c[Size - 1, Size - 1] = Palette.Ink;
+    }
+
+    /// <summary>Small notches in the upper corners where open air lies only diagonally: ink in the corner, the top's
+    /// colour along the top edge and each side's colour down it.</summary>
+    internal static void TopNotches(PixelCanvas c, Neighbours m, Color top, Color leftSide, Color rightSide)
+    {
+        if (Has(m, Neighbours.Up | Neighbours.Left) && !Has(m, Neighbours.UpLeft)) { c[0, 0] = Palette.Ink; c[1, 0] = top; c[0, 1] = leftSide; }
+        if (Has(m, Neighbours.Up | Neighbours.Right) && !Has(m, Neighbours.UpRight)) { c[Size - 1, 0] = Palette.Ink; c[Size - 2, 0] = top; c[Size - 1, 1] = rightSide; }
+    }
+
+    /// <summary>A band three pixels deep, dithered at its inner edge, along the open sides: lit on the left, shaded on the right and below.</summary>
+    internal static void ShadeOpenSides(PixelCanvas c, Neighbours m, Color lit, Color shade)
+    {
+        bool right = !Has(m, Neighbours.Right), bottom = !Has(m, Neighbours.Down), left = !Has(m, Neighbours.Left);
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            if (left && x <= 2 && (x < 2 || ArtMath.Dither(x, y, 8))) c[x, y] = lit;
+            if (right && x >= Size - 3 && (x > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = shade;
+            if (bottom && y >= Size - 3 && (y > Size - 3 || ArtMath.Dither(x, y, 8))) c[x, y] = shade;
+        }
     }
 
     static void InnerCorner(PixelCanvas c, int x, int y, int dx, int dy)
@@ -335,13 +360,7 @@ internal static class TileArt
             if (left) c[1, i] = Palette.Pebble;
             if (right) c[Size - 2, i] = Palette.Slate;
         }
-        for (int i = 0; i < Size; i++)
-        {
-            if (top) c[i, 0] = Palette.Ink;
-            if (bottom) c[i, Size - 1] = Palette.Ink;
-            if (left) c[0, i] = Palette.Ink;
-            if (right) c[Size - 1, i] = Palette.Ink;
-        }
+        OutlineOpenSides(c, m);
         return c;
     }
 

@@ -48,7 +48,7 @@ internal static class BackgroundArt
         ArtMath.Dither(x, y, (int)MathF.Round(Math.Clamp(t, 0f, 1f) * 16f)) ? b : a;
 
     /// <summary>Fractal noise over x that repeats every <see cref="Width"/> pixels.</summary>
-    static float Ridge(int x, int seed, params (int Periods, float Weight)[] octaves)
+    internal static float Ridge(int x, int seed, params (int Periods, float Weight)[] octaves)
     {
         float v = 0;
         foreach (var (p, w) in octaves) v += ArtMath.PeriodicNoise(x * p / (float)Width, p, seed + p) * w;

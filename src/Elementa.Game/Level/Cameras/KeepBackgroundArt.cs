@@ -12,12 +12,7 @@ internal static class KeepBackgroundArt
 {
     const int Width = BackgroundArt.Width, Height = BackgroundArt.Height;
 
-    static float Ridge(int x, int seed, params (int Periods, float Weight)[] octaves)
-    {
-        float v = 0;
-        foreach (var (p, w) in octaves) v += ArtMath.PeriodicNoise(x * p / (float)Width, p, seed + p) * w;
-        return v;
-    }
+    static float Ridge(int x, int seed, params (int Periods, float Weight)[] octaves) => BackgroundArt.Ridge(x, seed, octaves);
 
     public static PixelCanvas Sky()
     {
