@@ -39,6 +39,7 @@ public static class BuildList
         (SceneNames.Stage(20), "content/stages/level-20.tmx"),
         (SceneNames.Stage(21), "content/stages/level-21.tmx"),
         (SceneNames.Stage(22), "content/stages/level-22.tmx"),
+        (SceneNames.Stage(23), "content/stages/level-23.tmx"),
         (SceneNames.Stage(26), "content/stages/level-26.tmx"),
     };
 
