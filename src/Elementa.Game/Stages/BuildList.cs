@@ -41,6 +41,7 @@ public static class BuildList
         (SceneNames.Stage(22), "content/stages/level-22.tmx"),
         (SceneNames.Stage(23), "content/stages/level-23.tmx"),
         (SceneNames.Stage(26), "content/stages/level-26.tmx"),
+        (SceneNames.Stage(27), "content/stages/level-27.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
