@@ -7,6 +7,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Input;
+using Elementa.Game.Menus.Audio;
 using Elementa.Game.Menus.Fixture;
 using Elementa.Game.Menus.Navigation;
 
@@ -119,6 +120,17 @@ public static class MenuBuilder
             list[i].navigation.selectOnUp = list[(i + list.Length - 1) % list.Length];
             list[i].navigation.selectOnDown = list[(i + 1) % list.Length];
         }
+    }
+
+    /// <summary>Gives every control under <paramref name="root"/> that has none yet the menu's highlight and press
+    /// sounds, played on one source of the screen's.</summary>
+    public static void AddSounds(Entity root)
+    {
+        var controls = new List<Selectable>();
+        root.GetComponentsInChildren(controls, includeInactive: true);
+        var source = MenuAudio.Source(root);
+        foreach (var control in controls)
+            if (control.Entity.GetComponent<PlayAudio>() == null) MenuAudio.Add(control, source);
     }
 
     /// <summary>The gliding marker that points at the selected control, starting beside <paramref name="first"/>.</summary>

@@ -9,7 +9,7 @@ using Elementa.Engine.UI;
 namespace Elementa.Game.Tests.Menus;
 
 /// <summary>The whole game run headless at 60 frames a second, opened at a scene of the build list (the boot scene
-/// unless named), with the preferences the test sets first; on a phone when <c>mobile</c>.</summary>
+/// unless named), with the preferences the test sets first; on an Android phone when <c>mobile</c>.</summary>
 sealed class MenuRun : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -22,7 +22,7 @@ sealed class MenuRun : IDisposable
             devices = new PlatformDevices
             {
                 Window = devices.Window, Renderer = devices.Renderer, Keyboard = input, Mouse = input, Gamepads = input,
-                Touch = input, Audio = new SilentAudioOutput(), IsMobilePlatform = true, SystemLanguageCode = systemLanguage,
+                Touch = input, Audio = new SilentAudioOutput(), IsMobilePlatform = true, IsAndroid = true, SystemLanguageCode = systemLanguage,
             };
         var store = new PreferencesStore(null, new DebugLog());
         prefs?.Invoke(store);

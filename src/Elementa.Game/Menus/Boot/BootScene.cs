@@ -50,6 +50,9 @@ public static class BootScene
         go.onClick.AddCall(startMenu, nameof(StartMenu.StartScreen));
         go.Entity.AddComponent<SetAsFirstSelected>();
         english.navigation.mode = portuguese.navigation.mode = go.navigation.mode = NavigationMode.Automatic;
+        var mark = panel.AddComponent(new LanguageMark { current = Palette.Butter, other = Palette.Snow });
+        mark.labels.Add(english.Entity.Transform.Find(EnglishName + " Label")!.Entity.GetComponent<Text>()!);
+        mark.labels.Add(portuguese.Entity.Transform.Find(PortugueseName + " Label")!.Entity.GetComponent<Text>()!);
 
         var hint = MenuBuilder.Localized(canvas, "Hint", "menu.hint", new Vector2(0f, -160f), 10f, Palette.Mist, 600f);
         hint.Entity.SetActive(false);
@@ -67,6 +70,7 @@ public static class BootScene
         guide.AddComponent(new Image { sprite = Fixture.FixtureArt.Panel(UiCanvasWidth - 16, UiCanvasHeight - 16), color = Palette.Lilac.WithAlpha(60) });
         guide.AddComponent<OnlyInEditor>();
 
+        MenuBuilder.AddSounds(canvas);
         menu.AddComponent(new Boot { panel = panel, objectsToActivate = [hint.Entity, cursor], screenTransition = overlay.Entity });
     }
 

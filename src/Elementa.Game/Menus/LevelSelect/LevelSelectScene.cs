@@ -62,6 +62,7 @@ public static class LevelSelectScene
 
         MenuBuilder.Localized(canvas, "Hint", "menu.hint", new Vector2(0f, -160f), 10f, Palette.Mist, 600f);
         MenuBuilder.AddCursor(canvas, back);
+        MenuBuilder.AddSounds(canvas);
     }
 
     /// <summary>Page <paramref name="p"/>: stages 10p + 1 to 10p + 10 in two rows of five, switched off until chosen.</summary>

@@ -8,7 +8,7 @@ namespace Elementa.Game.Menus.StartScreen;
 
 /// <summary>
 /// What the menu buttons do: start, quit, go to a screen, open a stage, delete the save, open every stage, stop
-/// the menu music. Every load is an immediate request, without the overlay and without a save. On a phone the
+/// the menu music. Every load is an immediate request, without the overlay and without a save. On Android the
 /// back button (Escape) leaves the level select for the start screen, and quits the start screen once armed by
 /// an earlier press.
 /// </summary>
@@ -65,7 +65,7 @@ public sealed class StartMenu : Behaviour
     /// <summary>Acts on every frame the back button is held, not only on the press.</summary>
     public void AndroidBackButton()
     {
-        if (!Runtime.Devices.IsMobilePlatform || !Runtime.Input.GetKey(Key.Escape)) return;
+        if (!Runtime.Devices.IsAndroid || !Runtime.Input.GetKey(Key.Escape)) return;
         string scene = Runtime.ActiveScene.Name;
         if (scene == SceneNames.LevelSelect) StartScreen();
         else if (scene == SceneNames.StartScreen && mobileBackPressed) QuitGame();

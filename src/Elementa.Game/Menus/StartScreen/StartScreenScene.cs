@@ -5,18 +5,19 @@ using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Menus.Boot;
 using Elementa.Game.Menus.Navigation;
+using Elementa.Game.Menus.Options;
 using Elementa.Game.Menus.Soundtrack;
 
 namespace Elementa.Game.Menus.StartScreen;
 
 /// <summary>
 /// The start screen: the game's name over the drifting hills and one column of buttons (start, level select,
-/// delete save, unlock all, quit); deleting the save asks first.
+/// options, delete save, unlock all, quit); deleting the save asks first.
 /// </summary>
 public static class StartScreenScene
 {
     public const int ButtonWidth = 150;
-    public const float ColumnTop = 40f, RowStep = 24f;
+    public const float ColumnTop = 60f, RowStep = 24f;
 
     public static SceneDefinition Definition() => new(SceneNames.StartScreen, Build);
 
@@ -34,7 +35,7 @@ public static class StartScreenScene
         MenuBuilder.Label(canvas, "Title", BootScene.GameTitle, new Vector2(0f, 130f), 24f, Palette.Butter);
         MenuBuilder.Localized(canvas, "Tagline", "start.tagline", new Vector2(0f, 104f), 10f, Palette.Mist, 600f);
 
-        var column = MenuBuilder.Panel(canvas, "Main Menu", new Vector2(0f, -12f), 190, 150);
+        var column = MenuBuilder.Panel(canvas, "Main Menu", new Vector2(0f, -12f), 190, 174);
         var group = column.AddComponent<UiGroup>();
         float y = ColumnTop;
         Button Row(string name, string key)
@@ -49,12 +50,15 @@ public static class StartScreenScene
         start.Entity.AddComponent<SetAsFirstSelected>();
         var levels = Row("Level Select", "start.levels");
         levels.onClick.AddCall(startMenu, nameof(StartMenu.LevelSelect));
+        var options = Row("Options Button", "start.options");
         var delete = Row("Delete Save", "start.delete");
         var unlock = Row("Unlock All", "start.unlock");
         unlock.onClick.AddCall(startMenu, nameof(StartMenu.UnlockStages));
         var quit = Row("Quit", "start.quit");
         quit.onClick.AddCall(startMenu, nameof(StartMenu.QuitGame));
-        MenuBuilder.Column(start, levels, delete, unlock, quit);
+        MenuBuilder.Column(start, levels, options, delete, unlock, quit);
+        var settings = OptionsPanel.Build(canvas, options, group);
+        options.onClick.AddCall(settings, nameof(Options.Options.OpenMenu));
 
         var confirm = BuildConfirmation(canvas, startMenu);
         confirm.menuGroup = group;
@@ -63,6 +67,7 @@ public static class StartScreenScene
 
         MenuBuilder.Localized(canvas, "Hint", "menu.hint", new Vector2(0f, -160f), 10f, Palette.Mist, 600f);
         MenuBuilder.AddCursor(canvas, start);
+        MenuBuilder.AddSounds(canvas);
     }
 
     static DeleteSaveConfirmation BuildConfirmation(Entity canvas, StartMenu startMenu)

@@ -4,6 +4,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Story;
 using Elementa.Game.Menus.LevelSelect;
+using Elementa.Game.Menus.Options;
 using Elementa.Game.Menus.StartScreen;
 using Elementa.Game.Tests.Menus.LevelSelect;
 
@@ -113,7 +114,7 @@ public class StartMenuTests
     }
 
     [Fact]
-    public void On_a_phone_back_leaves_the_level_select_and_quits_the_start_screen_if_still_held_after_a_fifth_of_a_second()
+    public void On_Android_back_leaves_the_level_select_and_quits_the_start_screen_if_still_held_after_a_fifth_of_a_second()
     {
         using var run = new MenuRun(SceneNames.LevelSelect, mobile: true);
         run.Frames(2);
@@ -127,7 +128,7 @@ public class StartMenuTests
     }
 
     [Fact]
-    public void On_a_phone_a_short_back_press_on_the_start_screen_arms_and_a_second_quits()
+    public void On_Android_a_short_back_press_on_the_start_screen_arms_and_a_second_quits()
     {
         using var run = new MenuRun(SceneNames.StartScreen, mobile: true);
         run.Frames(2);
@@ -154,6 +155,22 @@ public class StartMenuTests
         Assert.Equal(scene, run.Scene);
         Assert.False(run.Runtime.QuitRequested);
         Assert.False(Menu(run).mobileBackPressed);
+    }
+
+    [Fact]
+    public void Options_opens_the_settings_panel_over_the_menu_and_back_returns_the_focus_to_it()
+    {
+        using var run = new MenuRun(SceneNames.StartScreen);
+        run.Frames(2);
+        run.Press("Options Button");
+        run.Frames(1);
+        Assert.True(run.Find(OptionsPanel.PanelName).ActiveSelf);
+        Assert.False(run.Get<Button>("Start").IsInteractable());
+        run.Press("Back");
+        run.Frames(1);
+        Assert.False(run.FindAny(OptionsPanel.PanelName).ActiveSelf);
+        Assert.Equal("Options Button", run.Selected);
+        Assert.True(run.Get<Button>("Start").IsInteractable());
     }
 
     [Fact]
