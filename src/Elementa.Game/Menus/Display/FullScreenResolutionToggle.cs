@@ -21,6 +21,8 @@ public sealed class FullScreenResolutionToggle : Behaviour
     public int currentHeight;
     public Dropdown? dropdown;
 
+    Action<bool>? onScreenChanged;
+
     DisplaySettings Shared => Runtime.State<DisplaySettings>();
 
     public bool isFullScreen => Shared.isFullScreen;
@@ -40,6 +42,22 @@ public sealed class FullScreenResolutionToggle : Behaviour
             originalHeight = display.Height;
             break;
         }
+    }
+
+    // F11 or Alt+Enter while the panel is open switches the screen too; the switch and its text follow it.
+    public override void OnEnable()
+    {
+        onScreenChanged ??= on =>
+        {
+            Shared.isFullScreen = on;
+            UpdateText();
+        };
+        Runtime.Screen.FullScreenChanged += onScreenChanged;
+    }
+
+    public override void OnDisable()
+    {
+        if (onScreenChanged != null) Runtime.Screen.FullScreenChanged -= onScreenChanged;
     }
 
     public void ToggleFullScreen()

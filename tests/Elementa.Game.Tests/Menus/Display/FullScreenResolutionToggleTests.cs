@@ -110,4 +110,20 @@ public class FullScreenResolutionToggleTests
         toggle.ToggleFullScreen();
         Assert.Equal((854, 480), (run.Window.Width, run.Window.Height));
     }
+
+    [Fact]
+    public void The_full_screen_key_while_the_switch_is_shown_keeps_the_switch_and_its_text_true()
+    {
+        using var run = Run();
+        var toggle = Toggle(run);
+        run.Input.Press(Engine.Platform.Key.F11);
+        run.Frames(1);
+        run.Input.Release(Engine.Platform.Key.F11);
+        run.Frames(1);
+        Assert.True(run.Window.IsFullscreen);
+        Assert.Equal(StatusText.On, toggle.fullScreenText!.text);
+        toggle.ToggleFullScreen();
+        Assert.False(run.Window.IsFullscreen);
+        Assert.Equal(StatusText.Off, toggle.fullScreenText.text);
+    }
 }
