@@ -81,6 +81,27 @@ public sealed class WorldLookTests : IDisposable
     }
 
     [Theory]
+    [InlineData("meadow", World.Meadow)]
+    [InlineData("keep", World.Keep)]
+    public void A_secret_area_is_covered_with_the_rock_of_the_world(string world, World drawn)
+    {
+        string secret = """
+             <objectgroup id="2" name="Objects">
+              <object id="1" type="SecretArea" x="16" y="16" width="32" height="16">
+               <properties><property name="width" type="float" value="2"/></properties>
+              </object>
+             </objectgroup>
+            """;
+        string path = files.Write("secret.tmx", Map(TileLayer(1, "Terrain", "0,0,0,0,0,0|0,0,0,0,0,0|0,0,0,0,0,0|1,1,1,1,1,1") + secret,
+            mapProperties: WorldProperty(world)));
+        Assert.True(files.Load(path, TemplateRegistry.CreateDefault()), string.Join("\n", files.Log.Entries));
+        files.Seconds(Dt);
+
+        var cover = files.Scene.Roots.Single(r => r.Name == CameraTemplates.SecretAreaClass).GetComponent<SecretArea>()!.coverSprite!;
+        Assert.Same(GameArt.Instance.TerrainTile(drawn, Neighbours.All), cover.sprite);
+    }
+
+    [Theory]
     [InlineData(3, TilesetArt.Id.StoneBrick)]
     [InlineData(2, TilesetArt.Id.Earth)]
     [InlineData(17, TilesetArt.Id.KeepStone)]
