@@ -40,6 +40,7 @@ public static class BuildList
         (SceneNames.Stage(21), "content/stages/level-21.tmx"),
         (SceneNames.Stage(22), "content/stages/level-22.tmx"),
         (SceneNames.Stage(23), "content/stages/level-23.tmx"),
+        (SceneNames.Stage(24), "content/stages/level-24.tmx"),
         (SceneNames.Stage(26), "content/stages/level-26.tmx"),
         (SceneNames.Stage(27), "content/stages/level-27.tmx"),
     };
