@@ -106,6 +106,8 @@ public class BootTests
         var (rt, panel) = BootWith(extra => [extra], animator: true, ready: false);
         using (rt)
         {
+            // The boot raises the first-highlight gate when it is created and again when it starts.
+            Assert.True(rt.State<HighlightGate>().hasPlayed);
             for (int i = 0; i < 120; i++) rt.Frame(MenuRun.Dt);
             var overlay = rt.Find("Overlay")!.GetComponent<Animator>()!;
             Assert.False(panel.ActiveSelf);
