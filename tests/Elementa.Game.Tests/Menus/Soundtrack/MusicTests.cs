@@ -36,9 +36,12 @@ public class MusicTests
 
         foreach (var next in new[] { "B", "A", "B" })
         {
+            float before = source.time;
             rt.LoadScene(next);
             for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
             Assert.Same(first, Assert.Single(AllMusic(rt)));
+            // Played on, not started again.
+            Assert.True(source.time > before);
         }
         Assert.True(source.isPlaying);
         Assert.Same(rt.Audio.Mixer.Music, source.outputAudioMixerGroup);
