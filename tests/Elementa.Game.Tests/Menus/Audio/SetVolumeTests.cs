@@ -4,7 +4,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
 using Elementa.Game.Menus;
 using Elementa.Game.Menus.Audio;
-using Elementa.Game.Menus.Options;
+using OptionsMenu = Elementa.Game.Menus.Options.Options;
 
 namespace Elementa.Game.Tests.Menus.Audio;
 
@@ -14,7 +14,7 @@ public class SetVolumeTests
     static void Scene(Scene scene)
     {
         var holder = new Entity("Settings");
-        var options = holder.AddComponent<Options>();
+        var options = holder.AddComponent<OptionsMenu>();
         var panel = new Entity("Audio Panel");
         var volume = panel.AddComponent<SetVolume>();
         volume.volumeSlider = Child(panel, "Volume").AddComponent(new Slider { minValue = 0.0001f, maxValue = 1f });
@@ -44,7 +44,7 @@ public class SetVolumeTests
         new(new Engine.Platform.Texture(name, 1, 1), new Engine.Platform.RectI(0, 0, 1, 1), System.Numerics.Vector2.Zero, 16f, name);
 
     static SetVolume Panel(SettingsRun run) => run.Runtime.Find("Audio Panel")!.GetComponent<SetVolume>()!;
-    static Options OptionsOf(SettingsRun run) => run.Runtime.Find("Settings")!.GetComponent<Options>()!;
+    static OptionsMenu OptionsOf(SettingsRun run) => run.Runtime.Find("Settings")!.GetComponent<OptionsMenu>()!;
 
     static SetVolume Open(SettingsRun run)
     {

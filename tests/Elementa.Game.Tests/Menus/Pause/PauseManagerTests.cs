@@ -193,6 +193,45 @@ public class PauseManagerTests
     }
 }
 
+public class PauseMenuWithAPadTests
+{
+    static void Push(PlayerRun run, GamepadButton button)
+    {
+        run.Input.SetButton(0, button, true);
+        run.Frames(1);
+        run.Input.SetButton(0, button, false);
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void Start_pauses_the_d_pad_and_south_button_open_the_options_east_closes_them_and_start_resumes()
+    {
+        using var run = new PlayerRun();
+        run.Input.Plug(0);
+        run.Frames(1);
+        Push(run, GamepadButton.Start);
+        var manager = (PauseManager)run.Runtime.State<PauseMenuSlot>().instance!;
+        Assert.True(manager.isPaused);
+
+        Push(run, GamepadButton.DpadDown);
+        Push(run, GamepadButton.DpadDown);
+        Assert.Equal("Options Button", run.Runtime.Ui.Selection!.currentSelected!.Name);
+        Push(run, GamepadButton.ButtonSouth);
+        run.Frames(1);
+        Assert.NotNull(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Equal("Volume", run.Runtime.Ui.Selection.currentSelected!.Name);
+
+        Push(run, GamepadButton.ButtonEast);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Equal("Options Button", run.Runtime.Ui.Selection.currentSelected!.Name);
+        Assert.True(manager.isPaused);
+
+        Push(run, GamepadButton.Start);
+        Assert.False(manager.isPaused);
+        Assert.Equal(1f, run.Runtime.Time.timeScale);
+    }
+}
+
 static class EntityBuilding
 {
     public static Entity AddComponentAndReturnEntity<T>(this Entity e) where T : Component, new()
