@@ -44,6 +44,7 @@ public static class BuildList
         (SceneNames.Stage(26), "content/stages/level-26.tmx"),
         (SceneNames.Stage(27), "content/stages/level-27.tmx"),
         (SceneNames.Stage(28), "content/stages/level-28.tmx"),
+        (SceneNames.Stage(29), "content/stages/level-29.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
