@@ -72,12 +72,12 @@ public static class OptionsPanel
         y -= Row;
 
         RowLabel(panel, "Music Label", "options.music", y);
-        (volume.musicButton, volume.musicStatusText) = MuteButton(panel, "Music", AudioArt.MusicUnmuted, y);
+        (volume.musicButton, volume.musicStatusText) = MuteButton(panel, "Music Mute", AudioArt.MusicUnmuted, y);
         volume.musicButton.onClick.AddCall(volume, nameof(SetVolume.MuteMusic));
         y -= Row;
 
         RowLabel(panel, "SFX Label", "options.sfx", y);
-        (volume.sfxButton, volume.sfxStatusText) = MuteButton(panel, "SFX", AudioArt.SoundUnmuted, y);
+        (volume.sfxButton, volume.sfxStatusText) = MuteButton(panel, "SFX Mute", AudioArt.SoundUnmuted, y);
         volume.sfxButton.onClick.AddCall(volume, nameof(SetVolume.MuteSFX));
         y -= Row;
 

@@ -191,6 +191,21 @@ public class PauseManagerTests
         Assert.True(run.Runtime.Find("Resume")!.GetComponent<Button>()!.IsInteractable());
         Assert.Equal("Resume", Selected(run));
     }
+
+    [Fact]
+    public void On_a_phone_the_options_open_the_phone_panel_without_the_window_rows()
+    {
+        using var run = new PlayerRun(mobile: true);
+        run.Controller.Pause();
+        run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        var panel = run.Runtime.Find(Game.Menus.Options.OptionsPanel.PhonePanelName);
+        Assert.NotNull(panel);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Null(run.Runtime.Find("Full Screen"));
+        Assert.Null(run.Runtime.Find("Window Size"));
+        Assert.NotNull(run.Runtime.Find("Music Mute"));
+    }
 }
 
 public class PauseMenuWithAPadTests
