@@ -236,6 +236,12 @@ public sealed class InputAction
 
     public int GetBindingIndex(string? bindingId) => Guid.TryParse(bindingId, out var g) ? GetBindingIndex(g) : -1;
 
+    /// <summary>The player's name for the binding at <paramref name="index"/>, with its control's layout and path
+    /// (see <see cref="BindingDisplay"/>).</summary>
+    public string GetBindingDisplayString(int index, out string deviceLayoutName, out string controlPath,
+        DisplayStringOptions options = DisplayStringOptions.None)
+        => BindingDisplay.For(this, index, out deviceLayoutName, out controlPath, options);
+
     /// <summary>Makes <paramref name="path"/> the override of the binding at <paramref name="index"/>; null removes it,
     /// an empty text switches the binding off.</summary>
     public void ApplyBindingOverride(int index, string? path)

@@ -179,6 +179,7 @@ public sealed class InputActionAsset
 
     internal void RaiseBindingsChanged(InputAction action)
     {
+        system?.RaiseActionChange(action);
         var handler = bindingsChanged;
         if (handler == null) return;
         try { handler(action); }
@@ -201,8 +202,9 @@ public sealed class InputActionAsset
     public string SaveBindingOverridesAsJson() => InputConfigFile.WriteOverrides(this);
 
     /// <summary>Replaces every override of the asset by those of the text. A text that cannot be read changes nothing
-    /// and gives a warning; false then. An empty text changes nothing.</summary>
-    public bool LoadBindingOverridesFromJson(string? json) => InputConfigFile.ReadOverrides(this, json);
+    /// and gives a warning; false then. An empty text changes nothing. Entries naming no binding are skipped with a
+    /// warning each, or, with <paramref name="refuseUnknown"/>, make the whole text refused like an unreadable one.</summary>
+    public bool LoadBindingOverridesFromJson(string? json, bool refuseUnknown = false) => InputConfigFile.ReadOverrides(this, json, refuseUnknown);
 
     public void RemoveAllBindingOverrides()
     {

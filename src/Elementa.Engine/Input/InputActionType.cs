@@ -18,3 +18,6 @@ public enum InputActionType
 public enum InputActionPhase { Disabled, Waiting, Started, Performed, Canceled }
 
 public enum InputDeviceChange { Added, Removed }
+
+/// <summary>What a change notification of the input service reports.</summary>
+public enum InputActionChange { BoundControlsChanged }

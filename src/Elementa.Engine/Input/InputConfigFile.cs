@@ -256,7 +256,7 @@ internal static class InputConfigFile
 
     readonly record struct OverrideEntry(string? Action, string IdText, string? Path, string? Interactions, string? Processors);
 
-    public static bool ReadOverrides(InputActionAsset asset, string? json)
+    public static bool ReadOverrides(InputActionAsset asset, string? json, bool refuseUnknown = false)
     {
         if (string.IsNullOrWhiteSpace(json)) return false;
         var entries = new List<OverrideEntry>();
@@ -280,6 +280,9 @@ internal static class InputConfigFile
             return Refuse(asset, NotJson(e));
         }
 
+        if (refuseUnknown)
+            foreach (var entry in entries)
+                if (UnknownTarget(asset, entry) is { } reason) return Refuse(asset, reason);
         asset.RemoveAllBindingOverrides();
         foreach (var entry in entries)
         {
@@ -315,6 +318,23 @@ internal static class InputConfigFile
         foreach (var map in asset.actionMaps)
             foreach (var action in map.actions) asset.RaiseBindingsChanged(action);
         return true;
+    }
+
+    /// <summary>Why an entry names nothing of the asset, or null when it names a binding.</summary>
+    static string? UnknownTarget(InputActionAsset asset, OverrideEntry entry)
+    {
+        string who = entry.Action != null ? $"\"{entry.Action}\"" : "an entry without an action";
+        if (!Guid.TryParse(entry.IdText, out var id)) return $"{who} has no usable binding id (\"{entry.IdText}\")";
+        if (entry.Action == null)
+        {
+            foreach (var map in asset.actionMaps)
+                foreach (var action in map.actions)
+                    if (action.GetBindingIndex(id) >= 0) return null;
+            return $"no action has a binding {id}";
+        }
+        var named = asset.FindAction(entry.Action);
+        if (named == null) return $"there is no action \"{entry.Action}\"";
+        return named.GetBindingIndex(id) < 0 ? $"\"{entry.Action}\" has no binding {id}" : null;
     }
 
     static bool Refuse(InputActionAsset asset, string reason)

@@ -44,6 +44,24 @@ public sealed class InputSystem : EngineSystem
     Vector2 mousePosition, mouseScroll;
     Pad[] pads = Array.Empty<Pad>();
     bool anyKeyNow, anyKeyDownNow, firstRead = true;
+    readonly List<RebindingOperation> rebindings = new();
+    readonly List<FreshControl> fresh = new();
+
+    static readonly string[] buttonNames =
+    {
+        "buttonSouth", "buttonEast", "buttonWest", "buttonNorth", "leftShoulder", "rightShoulder",
+        "leftTriggerButton", "rightTriggerButton", "select", "start", "leftStickPress", "rightStickPress",
+        "dpad/up", "dpad/down", "dpad/left", "dpad/right",
+    };
+    /// <summary>The one-sided pad controls a rebinding wait is offered, each read from an axis past the press point.</summary>
+    static readonly (GamepadAxis Axis, bool Negative, string Name)[] axisControls =
+    {
+        (GamepadAxis.LeftTrigger, false, "leftTrigger"), (GamepadAxis.RightTrigger, false, "rightTrigger"),
+        (GamepadAxis.LeftStickY, false, "leftStick/up"), (GamepadAxis.LeftStickY, true, "leftStick/down"),
+        (GamepadAxis.LeftStickX, true, "leftStick/left"), (GamepadAxis.LeftStickX, false, "leftStick/right"),
+        (GamepadAxis.RightStickY, false, "rightStick/up"), (GamepadAxis.RightStickY, true, "rightStick/down"),
+        (GamepadAxis.RightStickX, true, "rightStick/left"), (GamepadAxis.RightStickX, false, "rightStick/right"),
+    };
 
     public InputSystem()
     {
@@ -70,6 +88,50 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>A gamepad was plugged in or pulled out.</summary>
     public event Action<InputDevice, InputDeviceChange>? onDeviceChange;
+
+    /// <summary>The bound controls of an action of one of this service's assets changed (a rebind, a reset, loaded
+    /// overrides); binding displays refresh on it. The sender is the action.</summary>
+    public event Action<object, InputActionChange>? onActionChange;
+
+    internal void RaiseActionChange(InputAction action)
+    {
+        var handler = onActionChange;
+        if (handler == null) return;
+        try { handler(action, InputActionChange.BoundControlsChanged); }
+        catch (Exception e) { Runtime.Log.Error($"A listener of binding changes failed on {action}: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    // ---- Interactive rebinding ------------------------------------------------------------------
+
+    /// <summary>A wait for the control that becomes the override of <paramref name="action"/>'s binding at
+    /// <paramref name="bindingIndex"/>; set it up and start it.</summary>
+    public RebindingOperation PerformInteractiveRebinding(InputAction action, int bindingIndex)
+    {
+        if (action.actionMap is { } map) AddAsset(map.asset);
+        return new RebindingOperation(this, action, bindingIndex);
+    }
+
+    /// <summary>True while any rebinding wait is in progress.</summary>
+    public bool isRebinding => rebindings.Count > 0;
+
+    internal void StartRebinding(RebindingOperation op)
+    {
+        if (!rebindings.Contains(op)) rebindings.Add(op);
+    }
+
+    internal void StopRebinding(RebindingOperation op) => rebindings.Remove(op);
+
+    /// <summary>Offers the controls that went down this frame to the waits, in device order; a wait takes one at most.</summary>
+    void OfferFreshControls()
+    {
+        if (rebindings.Count == 0 || fresh.Count == 0) return;
+        var waiting = rebindings.ToArray();
+        foreach (var op in waiting)
+            for (int i = 0; i < fresh.Count; i++)
+                if (op.Offer(fresh[i].Device, fresh[i].Layout, fresh[i].Control)) break;
+    }
+
+    readonly record struct FreshControl(DeviceKind Device, string Layout, string Control);
 
     // ---- Assets -------------------------------------------------------------------------------
 
@@ -131,8 +193,10 @@ public sealed class InputSystem : EngineSystem
     internal void BeginFrame()
     {
         updateCount++;
+        fresh.Clear();
         ReadDevices();
         UpdateAxes(Runtime.Time.unscaledDeltaTime);
+        OfferFreshControls();
 
         for (int a = 0; a < assetList.Count; a++)
         {
@@ -183,7 +247,9 @@ public sealed class InputSystem : EngineSystem
             keysNow[k] = down;
             if (!down) continue;
             anyKeyNow = true;
-            if (!keysBefore[k]) anyKeyDownNow = true;
+            if (keysBefore[k]) continue;
+            anyKeyDownNow = true;
+            if (rebindings.Count > 0) fresh.Add(new FreshControl(DeviceKind.Keyboard, InputLayouts.Keyboard, ControlPath.KeyName((Key)k)));
         }
         if (anyKeyDownNow) lastUsedDevice = keyboard;
 
@@ -197,7 +263,9 @@ public sealed class InputSystem : EngineSystem
         {
             mouseBefore[b] = mouseNow[b];
             mouseNow[b] = m.IsDown((MouseButton)b);
-            if (mouseNow[b] && !mouseBefore[b]) mouseUsed = true;
+            if (!mouseNow[b] || mouseBefore[b]) continue;
+            mouseUsed = true;
+            if (rebindings.Count > 0 && !firstRead) fresh.Add(new FreshControl(DeviceKind.Mouse, InputLayouts.Mouse, MouseButtonName((MouseButton)b)));
         }
         if (mouseUsed) lastUsedDevice = mouse;
 
@@ -223,16 +291,28 @@ public sealed class InputSystem : EngineSystem
             if (!pad.Connected) continue;
 
             bool used = false;
-            for (int b = 0; b < buttonCount; b++)
-            {
-                bool down = g.IsDown(slot, (GamepadButton)b);
-                if (down && !pad.Buttons[b]) used = true;
-                pad.Buttons[b] = down;
-            }
             for (int a = 0; a < axisCount; a++)
             {
                 float v = g.Axis(slot, (GamepadAxis)a);
                 pad.Axes[a] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+            }
+            for (int c = 0; c < axisControls.Length; c++)
+            {
+                var (axis, negative, controlName) = axisControls[c];
+                float v = negative ? -pad.Axes[(int)axis] : pad.Axes[(int)axis];
+                bool held = pad.AxisHeld[c] ? v >= defaultButtonPressPoint * buttonReleaseThreshold : v >= defaultButtonPressPoint;
+                if (held && !pad.AxisHeld[c] && rebindings.Count > 0) fresh.Add(new FreshControl(DeviceKind.Gamepad, pad.Device!.layout, controlName));
+                pad.AxisHeld[c] = held;
+            }
+            for (int b = 0; b < buttonCount; b++)
+            {
+                bool down = g.IsDown(slot, (GamepadButton)b);
+                if (down && !pad.Buttons[b])
+                {
+                    used = true;
+                    if (rebindings.Count > 0) fresh.Add(new FreshControl(DeviceKind.Gamepad, pad.Device!.layout, buttonNames[b]));
+                }
+                pad.Buttons[b] = down;
             }
             pad.LeftStick = InputProcessor.StickDeadzone(new Vector2(pad.Axes[(int)GamepadAxis.LeftStickX], pad.Axes[(int)GamepadAxis.LeftStickY]), defaultDeadzoneMin, defaultDeadzoneMax);
             pad.RightStick = InputProcessor.StickDeadzone(new Vector2(pad.Axes[(int)GamepadAxis.RightStickX], pad.Axes[(int)GamepadAxis.RightStickY]), defaultDeadzoneMin, defaultDeadzoneMax);
@@ -256,6 +336,7 @@ public sealed class InputSystem : EngineSystem
         pad.Device.connected = true;
         Array.Clear(pad.Buttons);
         Array.Clear(pad.Axes);
+        Array.Clear(pad.AxisHeld);
         pad.LeftStick = pad.RightStick = Vector2.Zero;
         InsertBySlot(gamepadList, pad.Device);
         InsertBySlot(deviceList, pad.Device);
@@ -268,6 +349,7 @@ public sealed class InputSystem : EngineSystem
         pad.Connected = false;
         Array.Clear(pad.Buttons);
         Array.Clear(pad.Axes);
+        Array.Clear(pad.AxisHeld);
         pad.LeftStick = pad.RightStick = Vector2.Zero;
         pad.WasPushed = false;
         var device = pad.Device!;
@@ -429,6 +511,15 @@ public sealed class InputSystem : EngineSystem
         return new Vector2(v, 0f);
     }
 
+    static string MouseButtonName(MouseButton b) => b switch
+    {
+        MouseButton.Left => "leftButton",
+        MouseButton.Right => "rightButton",
+        MouseButton.Middle => "middleButton",
+        MouseButton.Forward => "forwardButton",
+        _ => "backButton",
+    };
+
     readonly record struct Pending(InputAction Action, InputActionPhase Phase, int Generation);
 
     sealed class Pad
@@ -440,6 +531,8 @@ public sealed class InputSystem : EngineSystem
         public InputDevice? Device;
         public readonly bool[] Buttons = new bool[buttonCount];
         public readonly float[] Axes = new float[axisCount];
+        /// <summary>Which of the one-sided axis controls are past their press point, for rebinding waits.</summary>
+        public readonly bool[] AxisHeld = new bool[axisControls.Length];
         public Vector2 LeftStick, RightStick;
     }
 }
