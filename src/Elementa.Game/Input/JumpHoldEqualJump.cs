@@ -1,3 +1,4 @@
+using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
@@ -23,11 +24,17 @@ public sealed class JumpHoldEqualJump : Behaviour
             Runtime.Log.Warning($"JumpHoldEqualJump on '{Entity.Name}' has no input actions to change.");
             return;
         }
-        var jump = asset.FindAction(InputNames.Jump);
+        Rebuild(asset, Runtime.Log, $"JumpHoldEqualJump on '{Entity.Name}'");
+    }
+
+    /// <summary>The rebuild itself, for whoever changed the bindings of "Jump" (<paramref name="who"/> names it in the log).</summary>
+    public static void Rebuild(InputActionAsset asset, DebugLog log, string who)
+    {
+        var jump = asset.FindAction(InputNames.PlayerMap + "/" + InputNames.Jump);
         var map = asset.FindActionMap(InputNames.PlayerMap);
         if (jump == null || map == null)
         {
-            Runtime.Log.Warning($"JumpHoldEqualJump on '{Entity.Name}': \"{asset.name}\" has no action \"{InputNames.Jump}\" in a map \"{InputNames.PlayerMap}\".");
+            log.Warning($"{who}: \"{asset.name}\" has no action \"{InputNames.Jump}\" in a map \"{InputNames.PlayerMap}\".");
             return;
         }
 

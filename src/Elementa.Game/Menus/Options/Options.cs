@@ -3,6 +3,7 @@ using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
 using Elementa.Game.Input;
+using Elementa.Game.Input.Rebinding;
 using Elementa.Game.Menus.Audio;
 
 namespace Elementa.Game.Menus.Options;
@@ -23,8 +24,7 @@ public sealed class Options : Behaviour
 
     public override void Start()
     {
-        string rebinds = Runtime.Preferences.GetString(PreferenceKeys.Rebinds, PreferenceKeys.RebindsDefault);
-        if (!string.IsNullOrEmpty(rebinds)) (actions ??= DefaultControls.ForRun(Runtime)).LoadBindingOverridesFromJson(rebinds);
+        StoredRebinds.Load(Runtime, actions ??= DefaultControls.ForRun(Runtime));
         LoadVolume();
     }
 

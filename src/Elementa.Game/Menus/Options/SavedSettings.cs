@@ -2,6 +2,7 @@ using Elementa.Engine.Audio;
 using Elementa.Engine.Core;
 using Elementa.Game.Foundation;
 using Elementa.Game.Input;
+using Elementa.Game.Input.Rebinding;
 using Elementa.Game.Menus.Audio;
 
 namespace Elementa.Game.Menus.Options;
@@ -25,7 +26,6 @@ public static class SavedSettings
         }
         float volume = store.GetFloat(PreferenceKeys.Volume, PreferenceKeys.VolumeDefault);
         runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolume, Decibels.Of(volume));
-        string rebinds = store.GetString(PreferenceKeys.Rebinds, PreferenceKeys.RebindsDefault);
-        if (!string.IsNullOrEmpty(rebinds)) DefaultControls.ForRun(runtime).LoadBindingOverridesFromJson(rebinds);
+        StoredRebinds.Load(runtime, DefaultControls.ForRun(runtime));
     }
 }
