@@ -7,7 +7,8 @@ namespace Elementa.Game.Menus.Options;
 /// <summary>
 /// Keeps the keys and the pointer in a panel laid over a menu: while it is shown the controls behind it cannot
 /// be used and its first control has the focus, and cancel (Escape, the pad's east button) presses its close
-/// button; when it closes, the control that opened it has the focus again.
+/// button; when it closes, the control that opened it has the focus again. While it is open the menus' pause
+/// action is off, so over the pause menu Escape closes the panel instead of also resuming the game.
 /// </summary>
 public sealed class PanelFocus : Behaviour
 {
@@ -15,8 +16,11 @@ public sealed class PanelFocus : Behaviour
     public UiGroup? behind;
     public Selectable? returnTo;
     public Button? closeButton;
+    public string pauseAction = "UI/Pause";
 
     InputAction? cancel;
+    InputAction? pause;
+    bool pauseWasOn;
     Entity? firstBefore;
     bool focusPending;
     bool listWasOpen;
@@ -24,7 +28,11 @@ public sealed class PanelFocus : Behaviour
     public override void OnEnable()
     {
         if (behind != null) behind.interactable = false;
-        cancel ??= Runtime.Ui.InputModule?.actionsAsset?.FindAction("UI/Cancel");
+        var actions = Runtime.Ui.InputModule?.actionsAsset;
+        cancel ??= actions?.FindAction("UI/Cancel");
+        pause ??= actions?.FindAction(pauseAction);
+        pauseWasOn = pause is { enabled: true };
+        pause?.Disable();
         // Focused on the next frame, once every control of the panel has woken: that selection is the
         // panel's silent first highlight.
         focusPending = true;
@@ -54,6 +62,8 @@ public sealed class PanelFocus : Behaviour
     public override void OnDisable()
     {
         focusPending = false;
+        if (pauseWasOn) pause?.Enable();
+        pauseWasOn = false;
         if (behind != null) behind.interactable = true;
         var service = Runtime.Ui.Selection;
         if (service == null) return;

@@ -172,7 +172,7 @@ public class PauseManagerTests
     }
 
     [Fact]
-    public void The_options_panel_opens_over_the_pause_menu_and_is_closed_again_by_resuming()
+    public void The_options_panel_opens_over_the_pause_menu_escape_closes_it_before_resuming_and_resuming_closes_it()
     {
         using var run = new PlayerRun();
         run.Controller.Pause();
@@ -182,8 +182,30 @@ public class PauseManagerTests
         Assert.Equal("Volume", Selected(run));
         Assert.False(run.Runtime.Find("Resume")!.GetComponent<Button>()!.IsInteractable());
 
+        // Escape closes the panel first, then resumes.
+        Tap(run, Key.Escape);
+        Assert.True(Manager(run).isPaused);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Equal("Options Button", Selected(run));
         Tap(run, Key.Escape);
         Assert.False(Manager(run).isPaused);
+
+        // A list open in the panel takes Escape for itself.
+        run.Controller.Pause();
+        run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        var sizes = run.Runtime.Find("Window Size")!.GetComponent<Dropdown>()!;
+        sizes.Select();
+        sizes.Show();
+        run.Frames(1);
+        Tap(run, Key.Escape);
+        Assert.False(sizes.IsOpen);
+        Assert.NotNull(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.True(Manager(run).isPaused);
+
+        // Resuming (here by the player's pause button) closes the panel with the menu.
+        run.Controller.Unpause();
+        run.Frames(1);
         Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
         run.Controller.Pause();
         run.Frames(1);
@@ -243,6 +265,7 @@ public class PauseMenuWithAPadTests
 
         Push(run, GamepadButton.Start);
         Assert.False(manager.isPaused);
+        Assert.True(run.Runtime.Find("HUD")!.ActiveInHierarchy);
         Assert.Equal(1f, run.Runtime.Time.timeScale);
     }
 }
