@@ -41,6 +41,7 @@ public static class BuildList
         (SceneNames.Stage(22), "content/stages/level-22.tmx"),
         (SceneNames.Stage(23), "content/stages/level-23.tmx"),
         (SceneNames.Stage(24), "content/stages/level-24.tmx"),
+        (SceneNames.Stage(25), "content/stages/level-25.tmx"),
         (SceneNames.Stage(26), "content/stages/level-26.tmx"),
         (SceneNames.Stage(27), "content/stages/level-27.tmx"),
         (SceneNames.Stage(28), "content/stages/level-28.tmx"),
