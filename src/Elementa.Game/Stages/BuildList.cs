@@ -46,6 +46,7 @@ public static class BuildList
         (SceneNames.Stage(27), "content/stages/level-27.tmx"),
         (SceneNames.Stage(28), "content/stages/level-28.tmx"),
         (SceneNames.Stage(29), "content/stages/level-29.tmx"),
+        (SceneNames.Stage(30), "content/stages/level-30.tmx"),
     };
 
     public static IEnumerable<SceneDefinition> Scenes()
