@@ -16,6 +16,8 @@ public sealed class PlatformDevices
     public Action Poll { get; init; } = static () => { };
     /// <summary>True on a phone or tablet operating system.</summary>
     public bool IsMobilePlatform { get; init; }
+    /// <summary>The phone platform's game services; a machine without them reports every sign-in as not available.</summary>
+    public IGameServicesClient GameServices { get; init; } = new NoGameServices();
     /// <summary>True on Android, whose back button arrives as the Escape key.</summary>
     public bool IsAndroid { get; init; }
     /// <summary>The system language's code ("en", "pt"), null when the system names none.</summary>

@@ -3,6 +3,7 @@ using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
+using Elementa.Game.Input.Adaptation;
 using Elementa.Game.Menus.Pause;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
@@ -22,6 +23,7 @@ public sealed class StageCommon : Behaviour
     public Text? strawberryText;
     public SpellStocks? stocks;
     public Mobile? touchControls;
+    public TouchLayout? touchLayout;
     public PauseManager? pauseManager;
 
     public override void Start()
@@ -38,6 +40,7 @@ public sealed class StageCommon : Behaviour
         var skill = player.GetComponent<PlayerSkill>();
         if (stocks != null) stocks.playerSkill ??= skill;
         if (touchControls != null) touchControls.playerSkill ??= skill;
+        touchLayout?.Link(player.GetComponent<PlayerController>(), skill);
         if (pauseManager != null) pauseManager.playerInput ??= player.GetComponent<PlayerInput>();
     }
 }

@@ -7,6 +7,7 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
+using Elementa.Game.Input.Adaptation;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Menus.Pause;
 using Elementa.Game.Menus.Soundtrack;
@@ -18,14 +19,15 @@ namespace Elementa.Game.Level.Stage;
 /// <summary>
 /// Builds the <see cref="StageCommon"/> object: the overlay "Screen Transition", the desktop "HUD"
 /// (strawberry count top left, the four spell stocks top right) and the phone's "Touch Controls"
-/// (the four skill buttons with their counters), shown only on a phone.
+/// (<see cref="PhoneLayoutTemplate"/>), shown only on a phone.
 /// </summary>
 public static class StageCommonTemplate
 {
     public const string ClassName = "StageCommon";
     public const string OverlayName = "Screen Transition";
     public const string HudName = "HUD";
-    public const string TouchName = "Touch Controls";
+    public const string TouchName = PhoneLayoutTemplate.TouchName;
+    public const string StocksName = "Spell Stocks";
     /// <summary>The head-up display's table of the string tables, and the strawberry counter's key ("{0}" is the count).</summary>
     public const string HudTable = "HUD";
     public const string StrawberriesKey = "strawberries";
@@ -53,7 +55,6 @@ public static class StageCommonTemplate
         var common = root.AddComponent<StageCommon>();
         common.overlay = BuildOverlay(root);
         var hud = BuildHud(root, common);
-        BuildTouch(root, common);
         // The first stage's music goes on playing through every later stage, in the tune of each stage's world.
         root.AddChild(MusicTemplate.Build());
         root.AddComponent<WorldTune>();
@@ -112,13 +113,24 @@ public static class StageCommonTemplate
 
         var stocks = hud.AddComponent<SpellStocks>();
         common.stocks = stocks;
+        // On a phone the touch buttons count the spells, and the reset and pause buttons take this corner.
+        var desktopStocks = new Entity(StocksName);
+        desktopStocks.AddComponent<OffOnMobile>();
+        hud.AddChild(desktopStocks);
         // Right to left from the top right corner: wind, fire, ice, bubble.
         float x = -6f;
-        (stocks.windIcon, stocks.windText) = Stock(hud, "Wind", art.WindIcon, ref x);
-        (stocks.fireIcon, stocks.fireText) = Stock(hud, "Fire", art.FireIcon, ref x);
-        (stocks.iceIcon, stocks.iceText) = Stock(hud, "Ice", art.IceIcon, ref x);
-        (stocks.bubbleIcon, stocks.bubbleText) = Stock(hud, "Bubble", art.BubbleIcon, ref x);
+        (stocks.windIcon, stocks.windText) = Stock(desktopStocks, "Wind", art.WindIcon, ref x);
+        (stocks.fireIcon, stocks.fireText) = Stock(desktopStocks, "Fire", art.FireIcon, ref x);
+        (stocks.iceIcon, stocks.iceText) = Stock(desktopStocks, "Ice", art.IceIcon, ref x);
+        (stocks.bubbleIcon, stocks.bubbleText) = Stock(desktopStocks, "Bubble", art.BubbleIcon, ref x);
         ProgressTemplates.AddStageNumber(root, hud);
+
+        // The phone's display toggle hides the strawberry count and the stage number.
+        var shown = new List<Entity>();
+        for (int i = 0; i < hud.Transform.ChildCount; i++)
+            if (hud.Transform.GetChild(i).Entity is var child && child != desktopStocks) shown.Add(child);
+        common.touchLayout = PhoneLayoutTemplate.Build(hud, shown);
+        common.touchControls = common.touchLayout.Entity.GetComponent<Mobile>();
         return hud;
     }
 
@@ -129,43 +141,6 @@ public static class StageCommonTemplate
         var icon = Icon(hud, name + " Icon", sprite, Anchor.TopRight, new Vector2(right, -4f));
         right -= sprite.Rect.Width + 10f;
         return (icon, count);
-    }
-
-    /// <summary>The phone's skill buttons; hidden on a desktop, where the keys cast.</summary>
-    static void BuildTouch(Entity root, StageCommon common)
-    {
-        var art = GameArt.Instance;
-        var touch = new Entity(TouchName);
-        root.AddChild(touch);
-        var mobile = touch.AddComponent<Mobile>();
-        common.touchControls = mobile;
-        touch.AddComponent<TouchOnlyOnPhone>();
-        float x = -8f;
-        (mobile.windGo, mobile.windText) = Button(touch, "Wind Button", art.WindIcon, ref x);
-        (mobile.fireGo, mobile.fireText) = Button(touch, "Fire Button", art.FireIcon, ref x);
-        (mobile.iceGo, mobile.iceText) = Button(touch, "Ice Button", art.IceIcon, ref x);
-        (mobile.bubbleGo, mobile.bubbleText) = Button(touch, "Bubble Button", art.BubbleIcon, ref x);
-    }
-
-    static (Entity, Text) Button(Entity touch, string name, Sprite sprite, ref float right)
-    {
-        var button = new Entity(name);
-        touch.AddChild(button);
-        var face = button.AddComponent<Image>();
-        face.sprite = sprite;
-        face.anchor = Anchor.BottomRight;
-        face.anchoredPosition = new Vector2(right, 56f);
-        face.size = new Vector2(36f, 36f);
-        face.preserveAspect = true;
-        var counter = new Entity(name + " Count");
-        button.AddChild(counter);
-        var text = counter.AddComponent<Text>();
-        text.anchor = Anchor.BottomRight;
-        text.anchoredPosition = new Vector2(right, 44f);
-        text.fontSize = 10f;
-        text.effect = TextEffect.Outline;
-        right -= 44f;
-        return (button, text);
     }
 
     static Image Icon(Entity parent, string name, Sprite sprite, Anchor anchor, Vector2 at)
