@@ -19,6 +19,7 @@ internal sealed class LaunchOptions
     public string? StageFile { get; private set; }
     public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool PhonePreview { get; private set; }
 
     /// <summary>How long to play before quitting, or null to play until the window closes.</summary>
     public float? PlaySeconds => Seconds ?? (ScreenshotPath != null ? DefaultScreenshotSeconds : null);
@@ -31,6 +32,7 @@ internal sealed class LaunchOptions
         public readonly Option<string> Scene = new("--scene") { HelpName = "NAME", Description = "Start in this scene of the build list instead of the first." };
         public readonly Option<string> Stage = new("--stage") { HelpName = "FILE.tmx", Description = "Open a stage map that is not in the build list (a stage in the making). Not with --scene." };
         public readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+        public readonly Option<bool> PhonePreview = new("--phone-preview") { Description = "Play as on a phone: the touch buttons and the game-services line are shown, and mouse clicks and touches press them." };
         public readonly RootCommand Root = new("Elementa, a 2D puzzle platformer. Exit codes: 0 after a normal close; 1 when the window could not be opened, "
             + "the game could not start or stopped on an error, or a screenshot failed; 2 for bad arguments (one line on standard error).");
 
@@ -39,6 +41,7 @@ internal sealed class LaunchOptions
             foreach (var option in Root.Options.Where(o => o is VersionOption).ToList()) Root.Options.Remove(option);
             foreach (Option o in Valued) Root.Options.Add(o);
             Root.Options.Add(Verbose);
+            Root.Options.Add(PhonePreview);
         }
 
         public Option[] Valued => new Option[] { Seconds, Screenshot, Scene, Stage };
@@ -85,6 +88,7 @@ internal sealed class LaunchOptions
         o.SceneName = result.GetValue(syntax.Scene);
         o.StageFile = result.GetValue(syntax.Stage);
         o.Verbose = result.GetValue(syntax.Verbose);
+        o.PhonePreview = result.GetValue(syntax.PhonePreview);
         return o;
     }
 

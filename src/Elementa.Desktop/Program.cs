@@ -60,10 +60,12 @@ public static class Program
             Touch = input,
             Audio = RaylibAudioOutput.Open(log),
             Poll = input.Poll,
-            IsMobilePlatform = false,
+            // The phone preview lets a stage's designer try the touch layout; the desktop has no game services.
+            IsMobilePlatform = options.PhonePreview,
             SystemLanguageCode = SystemLanguage.Detect(),
         };
         var runtime = new Runtime(devices, preferences, log);
+        if (options.PhonePreview) log.Info("Phone preview: the game plays as on a phone; the mouse and the touch screen press the touch buttons.");
         log.Info($"Window {window.Width}x{window.Height} on a {window.DisplaySize.Width}x{window.DisplaySize.Height} display at {window.RefreshRate} Hz; system language {devices.SystemLanguage}.");
 
         int code;
