@@ -7,6 +7,7 @@ using Elementa.Game.Menus.Boot;
 using Elementa.Game.Menus.Navigation;
 using Elementa.Game.Menus.Options;
 using Elementa.Game.Menus.Soundtrack;
+using Elementa.Game.Services.SignIn;
 
 namespace Elementa.Game.Menus.StartScreen;
 
@@ -66,6 +67,7 @@ public static class StartScreenScene
         delete.onClick.AddCall(confirm, nameof(DeleteSaveConfirmation.Open));
 
         MenuBuilder.Localized(canvas, "Hint", "menu.hint", new Vector2(0f, -160f), 10f, Palette.Mist, 600f);
+        SignInTemplate.Build(canvas);
         MenuBuilder.AddCursor(canvas, start);
         MenuBuilder.AddSounds(canvas);
     }
