@@ -42,7 +42,8 @@ public sealed class TouchButton : Behaviour
     void Set(bool down)
     {
         held = down;
-        if (relay is not { IsActiveAndEnabled: true }) return;
+        // A relay switched off never fires; a release still reaches one that was hidden with the button.
+        if (relay is not { Enabled: true } || (down && !relay.IsActiveAndEnabled)) return;
         if (down) relay.OnPointerDown(pointer);
         else
         {
