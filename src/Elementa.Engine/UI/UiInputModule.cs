@@ -168,16 +168,18 @@ public sealed class UiInputModule : Behaviour
 
     void Pointer(SelectionService service)
     {
-        // Without pointer actions the mouse itself is read.
-        var position = point != null ? point.ReadValue<Vector2>() : Runtime.Devices.Mouse.Position;
+        // Without pointer actions (or with them switched off) the mouse itself is read. Whether it moved is asked
+        // of the mouse: an action switched back on reads zero first, which is no movement of the player's.
+        var mouse = Runtime.Devices.Mouse.Position;
+        var position = point is { enabled: true } ? point.ReadValue<Vector2>() : mouse;
         bool down = click?.IsPressed() ?? Runtime.Devices.Mouse.IsDown(Platform.MouseButton.Left);
         bool pressed = down && !clickHeld;
         bool released = !down && clickHeld;
         clickHeld = down;
         var wheel = scroll != null ? new Vector2(0f, scroll.ReadValue<float>()) : Vector2.Zero;
-        bool moved = pointerSeen && position != lastPointer;
+        bool moved = pointerSeen && mouse != lastPointer;
         pointerSeen = true;
-        lastPointer = position;
+        lastPointer = mouse;
         pointer.position = position;
         pointer.scrollDelta = wheel;
         // A pointer that has not moved or clicked leaves the keyboard's selection alone.

@@ -64,6 +64,27 @@ public class PauseManagerTests
     }
 
     [Fact]
+    public void A_mouse_resting_over_a_button_when_the_game_pauses_leaves_the_focus_on_resume_until_it_moves()
+    {
+        using var run = new PlayerRun();
+        // Over "Restart stage", just below the middle of the 640 x 360 window.
+        run.Input.Set("<Mouse>/position", new System.Numerics.Vector2(320f, 182f));
+        run.Frames(3);
+        // The second pause too: resuming switched the menus' pointer action off, and on again with the pause.
+        for (int i = 0; i < 2; i++)
+        {
+            Tap(run, Key.Escape);
+            run.Frames(2);
+            Assert.Equal("Resume", Selected(run));
+            if (i == 0) Tap(run, Key.Escape);
+        }
+
+        run.Input.Set("<Mouse>/position", new System.Numerics.Vector2(324f, 182f));
+        run.Frames(2);
+        Assert.Equal("Restart", Selected(run));
+    }
+
+    [Fact]
     public void The_resume_button_resumes_and_a_second_resume_only_sounds_again()
     {
         using var run = new PlayerRun();
