@@ -32,7 +32,8 @@ public readonly struct InputValue
     /// gives (value, 0)) or a bool (pressed); other types read as their default.</summary>
     public T Get<T>() where T : struct => InputAction.Convert<T>(value, isVector, pressed);
 
+    /// <summary>The value as text; a button's 0 and 1 are kept strings, since the game logs every jump press.</summary>
     public override string ToString() => isVector
         ? "(" + value.X.ToString("0.###", CultureInfo.InvariantCulture) + ", " + value.Y.ToString("0.###", CultureInfo.InvariantCulture) + ")"
-        : value.X.ToString("0.###", CultureInfo.InvariantCulture);
+        : value.X == 0f ? "0" : value.X == 1f ? "1" : value.X.ToString("0.###", CultureInfo.InvariantCulture);
 }

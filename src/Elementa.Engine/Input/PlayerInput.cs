@@ -16,8 +16,8 @@ namespace Elementa.Engine.Input;
 /// </list>
 /// Switching maps (or disabling this component) ends the old map's actions: Value and pass-through actions
 /// that were not at rest report zero then, as if released; the new map's reports begin with the next frame. Only enabled behaviours are called. The hooks are
-/// found once per behaviour class and called through delegates; a behaviour added later is found on the
-/// next report. It also keeps the player's current control scheme ("Keyboard" or "Gamepad"): the scheme of
+/// found once per behaviour class and called through delegates, for every action at the start; a behaviour
+/// added later is found on the next report. It also keeps the player's current control scheme ("Keyboard" or "Gamepad"): the scheme of
 /// the device that drove the last delivered report.
 /// </summary>
 public sealed class PlayerInput : Behaviour
@@ -70,6 +70,14 @@ public sealed class PlayerInput : Behaviour
 
     public override void OnEnable() => HookUp();
     public override void OnDisable() => Unhook();
+
+    /// <summary>Finds the hooks of every action before play, so the first press of a key builds nothing.</summary>
+    public override void Start()
+    {
+        if (asset == null) return;
+        foreach (var map in asset.actionMaps)
+            foreach (var action in map.actions) HooksFor(action.name);
+    }
 
     /// <summary>Disables the current map and enables the one of that name (by name or id). A name the asset does
     /// not have is logged and the current map stays.</summary>
