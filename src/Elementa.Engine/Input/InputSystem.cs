@@ -31,7 +31,8 @@ public sealed class InputSystem : EngineSystem
     public float defaultHoldTime = 0.4f;
 
     readonly List<InputActionAsset> assetList = new();
-    readonly List<Pending> pending = new();
+    /// <summary>Room for a frame's reports from the start, so the first key pressed in play grows nothing.</summary>
+    readonly List<Pending> pending = new(32);
     readonly List<InputDevice> deviceList = new();
     readonly List<InputDevice> gamepadList = new();
     readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);

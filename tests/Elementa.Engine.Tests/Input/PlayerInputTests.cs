@@ -199,3 +199,32 @@ public class PlayerInputTests
         Assert.Equal(new[] { "MoveS 1" }, rig.Recorder.Take());
     }
 }
+
+public class PlayerInputAllocationTests
+{
+    sealed class FireCounter : Behaviour
+    {
+        public int fired;
+        public void OnFire1() => fired++;
+    }
+
+    static long FirstPressBytes()
+    {
+        using var rig = new InputRig(InputRig.SmallControls(), addMore: p => p.AddComponent<FireCounter>());
+        rig.Recorder.Enabled = false;
+        rig.Frame(2);
+        rig.Input.Press(Key.J);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, rig.Player.GetComponent<FireCounter>()!.fired);
+        return bytes;
+    }
+
+    [Fact]
+    public void The_first_press_of_a_key_in_play_allocates_nothing()
+    {
+        FirstPressBytes(); // the first run loads the code
+        Assert.Equal(0, FirstPressBytes());
+    }
+}
