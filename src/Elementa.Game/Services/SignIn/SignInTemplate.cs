@@ -3,6 +3,7 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Input.Adaptation;
+using Elementa.Game.Menus;
 
 namespace Elementa.Game.Services.SignIn;
 
@@ -23,6 +24,8 @@ public static class SignInTemplate
         text.color = Palette.Mist;
         text.effect = TextEffect.Outline;
         text.effectColor = Palette.Ink;
+        // Over the drifting hills of the menu's backdrop.
+        text.sortingOrder = MenuBuilder.ControlOrder + 2;
         var signIn = e.AddComponent<GooglePlayServices>();
         signIn.detailText = text;
         canvas.AddChild(e);

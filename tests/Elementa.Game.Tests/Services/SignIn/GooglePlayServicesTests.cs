@@ -2,6 +2,7 @@ using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
+using Elementa.Game.Foundation;
 using Elementa.Game.Services.SignIn;
 using Elementa.Game.Tests.Input.Adaptation;
 
@@ -73,5 +74,24 @@ public class GooglePlayServicesTests
         var (rig, text) = SignedIn(new NoGameServices());
         using var _ = rig;
         Assert.Equal("Sign In failed", text.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_screen_of_a_phone_shows_the_line_and_a_desktops_does_not(bool mobile)
+    {
+        using var run = new Menus.MenuRun(SceneNames.StartScreen, mobile: mobile);
+        run.Frames(2);
+        var line = run.Runtime.Find(SignInTemplate.Name);
+        if (!mobile)
+        {
+            Assert.Null(line);
+            return;
+        }
+        Assert.Equal("Sign In failed", line!.GetComponent<Text>()!.text);
+        // The menu is usable all the same.
+        run.Press("Level Select");
+        Assert.Equal(SceneNames.LevelSelect, run.Scene);
     }
 }
