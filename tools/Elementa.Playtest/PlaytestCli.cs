@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using System.Globalization;
 using Elementa.Engine.Core;
 using Elementa.Engine.Diagnostics;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Elementa.Engine.Diagnostics;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Core;
 using Elementa.Engine.Diagnostics;
 using Elementa.Engine.Platform;

@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Foundation;
 using Elementa.Game.Level.Cameras;
@@ -30,7 +31,7 @@ public class SecretStrawberryTests
         var withScript = SecretScripts().Select(row => (string)row[0]).ToHashSet();
         foreach (var (scene, map) in BuildList.Stages)
         {
-            using var replay = new StageReplay(scene, Elementa.Playtest.InputScript.Empty);
+            using var replay = new StageReplay(scene, InputScript.Empty);
             Assert.True(replay.Started, $"{scene} did not load");
             if (Secrets(replay).Count > 0)
                 Assert.True(withScript.Contains(scene), $"{scene} has a secret area but no script {StageSolutionTests.ScriptFor(map).Replace(".json", "-secret.json")}");

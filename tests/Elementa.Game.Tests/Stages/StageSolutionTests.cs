@@ -1,3 +1,4 @@
+using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Diagnostics;
 using Elementa.Game.Foundation;
 using Elementa.Game.Stages;

@@ -2,11 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Elementa.Engine.Files;
 using Elementa.Engine.Platform;
-using Elementa.Engine.Platform.Headless;
 
-namespace Elementa.Playtest;
+namespace Elementa.Engine.Platform.Headless;
 
-/// <summary>One timed control change of an input script.</summary>
 /// <summary>One timed control change of an input script: a number, or for a two-axis control (the pointer's
 /// position, a stick, the d-pad) the pair in <see cref="Vector"/>.</summary>
 public readonly record struct InputEvent(double Time, string Control, float Value, Vector2? Vector = null);
