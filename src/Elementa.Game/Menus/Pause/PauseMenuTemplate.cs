@@ -4,6 +4,7 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Input;
+using Elementa.Game.Level.Hint;
 using Elementa.Game.Menus.Audio;
 using Elementa.Game.Menus.Options;
 using Elementa.Game.Sound;
@@ -12,7 +13,7 @@ namespace Elementa.Game.Menus.Pause;
 
 /// <summary>
 /// Every stage's pause menu: a canvas with its own selection service and input module, the hidden menu of five
-/// buttons (resume, restart, options, level select, start screen) over a darkened stage, the settings panel,
+/// buttons (resume, restart, the hint on a stage with a solution, options, level select, start screen) over a darkened stage, the settings panel,
 /// the pause and resume sounds, and the sound player that outlives the stage for the buttons that leave it.
 /// </summary>
 public static class PauseMenuTemplate
@@ -49,11 +50,11 @@ public static class PauseMenuTemplate
         var menu = MenuBuilder.Child(root, MenuName, Vector2.Zero);
         manager.pauseMenu = menu;
         menu.AddComponent(new Image { size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), color = Palette.Ink.WithAlpha(150), sortingOrder = MenuBuilder.ControlOrder - 3 });
-        var panel = MenuBuilder.Panel(menu, "Panel", new Vector2(0f, -6f), 200, 176);
+        var panel = MenuBuilder.Panel(menu, "Panel", new Vector2(0f, -6f), 200, 200);
         var group = panel.AddComponent<UiGroup>();
-        MenuBuilder.Localized(panel, "Title", "pause.title", new Vector2(0f, 62f), 20f, Palette.Butter);
+        MenuBuilder.Localized(panel, "Title", "pause.title", new Vector2(0f, 74f), 20f, Palette.Butter);
 
-        float y = 34f;
+        float y = 46f;
         Button Row(string name, string key)
         {
             var b = MenuBuilder.Button(panel, name, key, new Vector2(0f, y), ButtonWidth);
@@ -65,14 +66,18 @@ public static class PauseMenuTemplate
         resume.onClick.AddCall(manager, nameof(PauseManager.UnpauseGame));
         var restart = Row("Restart", "pause.restart");
         restart.onClick.AddCall(leave, nameof(LeaveStage.Restart));
+        var hint = Row("Show Me", "pause.hint");
         var options = Row("Options Button", "pause.options");
         var levels = Row("Level Select", "pause.levels");
         levels.onClick.AddCall(leave, nameof(LeaveStage.LevelSelect));
         var start = Row("Start Screen", "pause.start");
         start.onClick.AddCall(leave, nameof(LeaveStage.StartScreen));
-        MenuBuilder.Column(resume, restart, options, levels, start);
+        MenuBuilder.Column(resume, restart, hint, options, levels, start);
+        var showHint = root.AddComponent(new ShowHint { pauseManager = manager, button = hint, above = restart, below = options });
+        hint.onClick.AddCall(showHint, nameof(ShowHint.ShowMe));
+        MenuBuilder.Child(root, "Hint", Vector2.Zero).AddComponent<HintGhost>();
         // The buttons that leave the stage sound on the player that outlives it.
-        foreach (var b in new[] { restart, levels, start }) b.onClick.AddCall(player, nameof(ContinuosAudio.PlaySound), CallArgument.Object, bank.MenuSelect);
+        foreach (var b in new[] { restart, hint, levels, start }) b.onClick.AddCall(player, nameof(ContinuosAudio.PlaySound), CallArgument.Object, bank.MenuSelect);
         options.onClick.AddCall(options.Entity.GetComponent<PlayAudio>()!, nameof(PlayAudio.PlaySubmitAudioClip));
         manager.firstSeleceted = resume.Entity;
         MenuBuilder.AddCursor(menu, resume);
