@@ -50,7 +50,8 @@ public static class PauseMenuTemplate
         var menu = MenuBuilder.Child(root, MenuName, Vector2.Zero);
         manager.pauseMenu = menu;
         menu.AddComponent(new Image { size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), color = Palette.Ink.WithAlpha(150), sortingOrder = MenuBuilder.ControlOrder - 3 });
-        var panel = MenuBuilder.Panel(menu, "Panel", new Vector2(0f, -6f), 200, 200);
+        // Grown downward for the hint's row, so the other buttons stay where they were.
+        var panel = MenuBuilder.Panel(menu, "Panel", new Vector2(0f, -18f), 200, 200);
         var group = panel.AddComponent<UiGroup>();
         MenuBuilder.Localized(panel, "Title", "pause.title", new Vector2(0f, 74f), 20f, Palette.Butter);
 
