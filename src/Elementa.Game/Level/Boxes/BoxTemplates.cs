@@ -26,10 +26,11 @@ public static class BoxTemplates
     static readonly Lazy<Sprite> BoxSprite = new(() => new Sprite(TilesetArt.Crate()));
 
     /// <summary>A loose wooden crate, one tile: a dynamic body that falls and can be pushed, and stops
-    /// shots as a wall does unless its stage lets them through.</summary>
+    /// shots as a wall does unless its stage lets them through. It is on the Ground layer, so the
+    /// player can jump from it as from a step.</summary>
     static Entity BuildBox()
     {
-        var e = new Entity(Box, Tags.Terrain);
+        var e = new Entity(Box, Tags.Terrain) { Layer = Layers.Ground };
         e.AddComponent<SpriteRenderer>().sprite = BoxSprite.Value;
         e.AddComponent<Rigidbody2D>();
         e.AddComponent<BoxCollider2D>().size = Vector2.One;

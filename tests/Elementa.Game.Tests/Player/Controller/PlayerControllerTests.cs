@@ -5,8 +5,10 @@ using Elementa.Engine.Platform;
 using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.Projectiles;
 using Elementa.Game.Foundation;
+using Elementa.Game.Level.Boxes;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Riding;
+using Elementa.Game.Stages;
 
 namespace Elementa.Game.Tests.Player.Controller;
 
@@ -112,6 +114,18 @@ public class PlayerControllerTests
         Assert.False(run.Controller.IsGrounded() || run.Controller.IsGroundedIce());
         // Settling on the crate may lift the feet by a few hundredths; a jump would lift them tiles.
         Assert.InRange(JumpHeight(run, 100), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void A_crate_is_a_step_to_jump_from()
+    {
+        Assert.True(TemplateRegistry.CreateDefault().TryGet(BoxTemplates.Box, out var box));
+        using var onGround = new PlayerRun();
+        using var run = new PlayerRun(extra: s => s.Add(box.Template.Build(new Vector3(10f, 0.5f, 0f), Quaternion.Identity)),
+            setUp: p => p.Transform.LocalPosition = new Vector3(10f, 3f, 0f));
+        Assert.True(run.Until(() => run.Body.velocity.Y == 0f && run.Feet > 0.9f));
+        Assert.True(run.Controller.IsGrounded());
+        Assert.Equal(JumpHeight(onGround, 100), JumpHeight(run, 100), 1);
     }
 
     [Fact]
