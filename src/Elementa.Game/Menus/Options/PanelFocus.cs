@@ -24,6 +24,7 @@ public sealed class PanelFocus : Behaviour
     Entity? firstBefore;
     bool focusPending;
     bool listWasOpen;
+    bool closeWasUsable;
 
     public override void OnEnable()
     {
@@ -37,6 +38,7 @@ public sealed class PanelFocus : Behaviour
         // panel's silent first highlight.
         focusPending = true;
         listWasOpen = false;
+        closeWasUsable = false;
     }
 
     public override void Update()
@@ -53,11 +55,16 @@ public sealed class PanelFocus : Behaviour
             }
             return;
         }
-        // An open list takes cancel for itself.
-        if (!listWasOpen && cancel != null && cancel.WasPressedThisFrame()) closeButton?.Press();
+        // An open list takes cancel for itself, and so does a page opened over this panel (its controls were
+        // not usable at the end of the last frame), whichever of the two is asked first.
+        if (!listWasOpen && closeWasUsable && cancel != null && cancel.WasPressedThisFrame()) closeButton?.Press();
     }
 
-    public override void LateUpdate() => listWasOpen = Runtime.Ui.Selection?.currentSelected?.GetComponent<Dropdown>() is { IsOpen: true };
+    public override void LateUpdate()
+    {
+        listWasOpen = Runtime.Ui.Selection?.currentSelected?.GetComponent<Dropdown>() is { IsOpen: true };
+        closeWasUsable = closeButton != null && closeButton.IsInteractable();
+    }
 
     public override void OnDisable()
     {

@@ -211,6 +211,21 @@ public class PauseManagerTests
         Tap(run, Key.Escape);
         Assert.False(Manager(run).isPaused);
 
+        // The key-bindings page over the panel takes Escape for itself, and closes alone.
+        run.Controller.Pause();
+        run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        run.Runtime.Find("Key Bindings Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        Assert.Equal("Bindings Back", Selected(run));
+        Tap(run, Key.Escape);
+        Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.BindingsName));
+        Assert.NotNull(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
+        Assert.Equal("Key Bindings Button", Selected(run));
+        Tap(run, Key.Escape);
+        Tap(run, Key.Escape);
+        Assert.False(Manager(run).isPaused);
+
         // A list open in the panel takes Escape for itself.
         run.Controller.Pause();
         run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
