@@ -31,6 +31,21 @@ public static class PreferenceKeys
     public const string Rebinds = "rebinds";
     public const string RebindsDefault = "";
 
+    /// <summary>Integer: 1 shows the running stage time on the head-up display, 0 (absent) hides it.</summary>
+    public const string SpeedrunTimer = "SpeedrunTimer";
+    public const int SpeedrunTimerDefault = 0;
+    /// <summary>Integer: the game speed in stages, in percent (100, 90, … 50); 100 (absent) is normal speed.</summary>
+    public const string AssistSpeed = "AssistSpeed";
+    public const int AssistSpeedDefault = 100;
+    /// <summary>Float, one key per stage number (<see cref="BestTime"/>): the fastest finish in game seconds; absent
+    /// until the stage is finished.</summary>
+    public const string BestTimePrefix = "BestTime.";
+    /// <summary>Integer, one key per stage number (<see cref="BestStrawberries"/>): the most strawberries of one finish.</summary>
+    public const string BestStrawberriesPrefix = "BestStrawberries.";
+
+    public static string BestTime(int stage) => BestTimePrefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BestStrawberries(int stage) => BestStrawberriesPrefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>1 when the system language is Portuguese, else 0.</summary>
     public static int LocaleKeyDefault(string systemLanguage) =>
         string.Equals(systemLanguage, "Portuguese", StringComparison.Ordinal) ? 1 : 0;

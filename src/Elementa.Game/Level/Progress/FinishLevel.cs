@@ -61,6 +61,9 @@ public sealed class FinishLevel : Behaviour
 
         DeactivateGameObjects();
         playerAnim?.SetTrigger(AnimationParameters.Win);
+        // The stage's timer, when it has one, stops and records the personal bests; a first finish's save
+        // takes them to the disk at once, a replay's wait for the store's next save.
+        Runtime.Find(ProgressTemplates.StageTimerName)?.GetComponent<StageTimer>()?.Finish();
         UnlockNewLevel();
         finishSound?.Play();
         finishAnim?.SetBool(AnimationParameters.StageFinished, true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Elementa.Engine.Animation;
 using Elementa.Engine.Audio;
+using Elementa.Engine.Localization;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
@@ -32,6 +33,12 @@ public static class ProgressTemplates
     public const string StageNumberName = "Current Stage";
     public const string StageBadgeName = "Stage Badge";
     public const string StageTextName = "Stage Number Text";
+    public const string StageTimerName = "Stage Timer";
+    public const string TimerDisplayName = "Speedrun Timer";
+    public const string NewBestName = "New Best";
+    /// <summary>The head-up display's table and the key of "New best" ("{0}" is the time).</summary>
+    public const string HudTable = "HUD";
+    public const string NewBestKey = "newbest";
 
     static readonly Lazy<AnimatorController> goalController = new(BuildGoalController);
 
@@ -103,4 +110,49 @@ public static class ProgressTemplates
         return stage;
     }
 
+    /// <summary>Adds the stage timer to the stage's common objects: the <see cref="StageTimer"/> itself outside the
+    /// head-up display (it keeps the time while the display is hidden), and on the display the running time under
+    /// the strawberry count and the "New best" line over the middle of the view.</summary>
+    public static StageTimer AddStageTimer(Entity common, Entity hud)
+    {
+        var holder = new Entity(StageTimerName);
+        var timer = holder.AddComponent<StageTimer>();
+        common.AddChild(holder);
+
+        var display = new Entity(TimerDisplayName);
+        hud.AddChild(display);
+        const float split = 34f, y = -26f;
+        timer.minutesText = TimerLabel(display, "Timer Minutes", new Vector2(split - 28f, y), 28f, TextAlignment.Right);
+        timer.secondsText = TimerLabel(display, "Timer Seconds", new Vector2(split, y), 0f, TextAlignment.Left);
+        timer.display = display;
+
+        var best = new Entity(NewBestName);
+        hud.AddChild(best);
+        var text = best.AddComponent<Text>();
+        text.anchor = Anchor.Center;
+        text.anchoredPosition = new Vector2(0f, 60f);
+        text.alignment = TextAlignment.Center;
+        text.fontSize = 20f;
+        text.color = Palette.Butter;
+        text.effect = TextEffect.Outline;
+        text.effectColor = Palette.Ink;
+        timer.newBestText = best.AddComponent(new LocalizedText { table = HudTable, key = NewBestKey, text = text });
+        return timer;
+    }
+
+    static Text TimerLabel(Entity display, string name, Vector2 at, float width, TextAlignment alignment)
+    {
+        var e = new Entity(name);
+        display.AddChild(e);
+        var text = e.AddComponent<Text>();
+        text.anchor = Anchor.TopLeft;
+        text.anchoredPosition = at;
+        text.fontSize = 10f;
+        text.alignment = alignment;
+        text.wrap = false;
+        if (width > 0f) text.size = new Vector2(width, 0f);
+        text.color = Palette.Snow;
+        text.effect = TextEffect.Outline;
+        return text;
+    }
 }

@@ -4,7 +4,7 @@ using Elementa.Game.Menus.Navigation;
 
 namespace Elementa.Game.Menus.LevelSelect;
 
-/// <summary>The level select's own marks: the padlock of a locked stage and the page arrows.</summary>
+/// <summary>The level select's own marks: the padlock of a locked stage, the strawberry of a stage's best and the page arrows.</summary>
 public static class LevelSelectArt
 {
     static readonly string[] padlock =
@@ -35,11 +35,27 @@ public static class LevelSelectArt
         "....kk",
     };
 
+    static readonly string[] berry =
+    {
+        "..lGl..",
+        "..kGk..",
+        ".kRRRk.",
+        "kRYRYRk",
+        "kRRRRRk",
+        ".kRYRk.",
+        "..kRk..",
+        "...k...",
+    };
+
     static readonly Lazy<Sprite> lockSprite = new(() => Sprite(padlock, "menu/padlock", mirrored: false));
     static readonly Lazy<Sprite> previous = new(() => Sprite(arrow, "menu/arrow-previous", mirrored: false));
     static readonly Lazy<Sprite> next = new(() => Sprite(arrow, "menu/arrow-next", mirrored: true));
 
+    static readonly Lazy<Sprite> berrySprite = new(() => Sprite(berry, "menu/best-strawberries", mirrored: false));
+
     public static Sprite Padlock => lockSprite.Value;
+    /// <summary>The small strawberry beside a stage's best count of strawberries.</summary>
+    public static Sprite Strawberry => berrySprite.Value;
     public static Sprite PreviousArrow => previous.Value;
     public static Sprite NextArrow => next.Value;
 

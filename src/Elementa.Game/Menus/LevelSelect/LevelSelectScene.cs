@@ -89,7 +89,15 @@ public static class LevelSelectScene
             var number = MenuBuilder.Label(button.Entity, "Number", Number(stage), new Vector2(0f, 2f), 20f, Palette.Snow);
             var padlock = MenuBuilder.Child(button.Entity, "Padlock", new Vector2(StageWidth / 2f - 9f, -StageHeight / 2f + 9f));
             padlock.AddComponent(new Image { sprite = LevelSelectArt.Padlock, sortingOrder = MenuBuilder.ControlOrder + 3 });
-            button.Entity.AddComponent(new StageButton { stageNumber = stage, numberText = number, lockIcon = padlock });
+            var best = MenuBuilder.Label(page, "Best " + Number(stage), "", at + new Vector2(0f, -StageHeight / 2f - 7f), 10f, Palette.Butter);
+            var berries = MenuBuilder.Child(button.Entity, "Best Strawberries", new Vector2(-StageWidth / 2f + 8f, -StageHeight / 2f + 8f));
+            berries.AddComponent(new Image { sprite = LevelSelectArt.Strawberry, sortingOrder = MenuBuilder.ControlOrder + 3 });
+            var count = MenuBuilder.Label(berries, "Count", "", new Vector2(8f, 0f), 10f, Palette.Rose);
+            button.Entity.AddComponent(new StageButton
+            {
+                stageNumber = stage, numberText = number, lockIcon = padlock,
+                bestTimeText = best, berriesIcon = berries, berriesText = count,
+            });
             first ??= button;
         }
         return (first!, group);
