@@ -12,6 +12,7 @@ using Elementa.Game.Menus.Soundtrack;
 using Elementa.Game.Stages;
 using Elementa.Game.Player.Controller;
 using Elementa.Game.Player.Life;
+using Elementa.Game.Player.Skills;
 
 namespace Elementa.Game.Sound;
 
@@ -81,6 +82,7 @@ public sealed class SoundBank
         DoorMove = Clip(nameof(DoorMove), PlateSounds.DoorMove);
         StageFinished = Clip(nameof(StageFinished), ProgressSounds.StageFinished);
         Secret = Clip(nameof(Secret), SecretSounds.Secret);
+        NoStock = Clip(nameof(NoStock), SkillSounds.NoStock);
         MenuMove = Clip(nameof(MenuMove), MenuSounds.MenuMove);
         MenuSelect = Clip(nameof(MenuSelect), MenuSounds.MenuSelect);
         Denied = Clip(nameof(Denied), MenuSounds.Denied);
@@ -150,6 +152,8 @@ public sealed class SoundBank
     public AudioClip CastIce { get; }
     public AudioClip CastFire { get; }
     public AudioClip CastWind { get; }
+    /// <summary>A cast refused for want of stock.</summary>
+    public AudioClip NoStock { get; }
 
     // The elements
     public AudioClip BubblePop { get; }

@@ -20,7 +20,7 @@ public sealed class SoundBankTests
         { "CastBubble", 0.5f }, { "CastIce", 0.5f }, { "CastFire", 0.5f }, { "CastWind", 0.8f },
         { "BubblePop", 0.3f }, { "IceFreeze", 0.6f }, { "IceShatter", 0.6f }, { "FireExplosion", 1f },
         { "Updraft", 1.2f }, { "Reflect", 0.4f }, { "CandleLight", 0.6f }, { "CandleOut", 0.5f },
-        { "PlatePress", 0.3f }, { "DoorMove", 1.2f }, { "StageFinished", 2.5f }, { "Secret", 1.5f },
+        { "PlatePress", 0.3f }, { "DoorMove", 1.2f }, { "StageFinished", 2.5f }, { "Secret", 1.5f }, { "NoStock", 0.3f },
         { "MenuMove", 0.15f }, { "MenuSelect", 0.3f }, { "Denied", 0.5f }, { "Pause", 0.3f }, { "Unpause", 0.3f },
     };
 

@@ -9,8 +9,9 @@ namespace Elementa.Game.Player.Skills;
 /// <summary>
 /// The four spells: each cast plays the casting animation, spawns the element's projectile at the
 /// casting point facing the way the player faces, and uses up one of the stage's stock of it. Stocks
-/// are never refilled within a stage; a reload restores them from the stage data. An empty stock, or a
-/// bubble during its cooldown, is quietly ignored.
+/// are never refilled within a stage; a reload restores them from the stage data. A cast with an empty stock
+/// changes nothing; the head-up display, when linked, flashes its icon and plays a soft refusal. A bubble
+/// during its cooldown is quietly ignored.
 /// </summary>
 public sealed class PlayerSkill : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class PlayerSkill : Behaviour
     public int iceQty = 1;
     public int fireQty = 1;
     public int windQty = 1;
+    /// <summary>The head-up display of the stocks, told of a cast refused for want of stock; may be empty.</summary>
+    public SpellStocks? stockDisplay;
     bool canFire1 = true;
 
     /// <summary>False during the half second after a bubble.</summary>
@@ -42,7 +45,12 @@ public sealed class PlayerSkill : Behaviour
     /// <summary>Bubble.</summary>
     public void OnFire1()
     {
-        if (bubbleQty <= 0 || !canFire1) return;
+        if (bubbleQty <= 0)
+        {
+            stockDisplay?.RefuseCast(SpellStocks.Stock.Bubble);
+            return;
+        }
+        if (!canFire1) return;
         PlayCasting();
         Spawn(bubblePf);
         bubbleQty--;
@@ -52,7 +60,11 @@ public sealed class PlayerSkill : Behaviour
     /// <summary>Ice.</summary>
     public void OnFire2()
     {
-        if (iceQty <= 0) return;
+        if (iceQty <= 0)
+        {
+            stockDisplay?.RefuseCast(SpellStocks.Stock.Ice);
+            return;
+        }
         PlayCasting();
         // Only until the controller's next physics step chooses the state again.
         playerAnim?.SetInteger(AnimationParameters.State, (int)MovementState.idle);
@@ -63,7 +75,11 @@ public sealed class PlayerSkill : Behaviour
     /// <summary>Fire.</summary>
     public void OnFire3()
     {
-        if (fireQty <= 0) return;
+        if (fireQty <= 0)
+        {
+            stockDisplay?.RefuseCast(SpellStocks.Stock.Fire);
+            return;
+        }
         PlayCasting();
         Spawn(firePf);
         fireQty--;
@@ -72,7 +88,11 @@ public sealed class PlayerSkill : Behaviour
     /// <summary>Side wind: it blows for <see cref="sideWindDuration"/> seconds of game time, however far it got.</summary>
     public void OnFire4()
     {
-        if (windQty <= 0) return;
+        if (windQty <= 0)
+        {
+            stockDisplay?.RefuseCast(SpellStocks.Stock.Wind);
+            return;
+        }
         PlayCasting();
         var wind = Spawn(windPf);
         if (wind != null) Scene.Destroy(wind, sideWindDuration);
