@@ -39,6 +39,7 @@ public sealed class StageCommon : Behaviour
         if (player.GetComponent<ItemCollector>() is { } collector) collector.strawberryText ??= strawberryText;
         var skill = player.GetComponent<PlayerSkill>();
         if (stocks != null) stocks.playerSkill ??= skill;
+        if (skill != null) skill.stockDisplay ??= stocks;
         if (touchControls != null) touchControls.playerSkill ??= skill;
         touchLayout?.Link(player.GetComponent<PlayerController>(), skill);
         if (pauseManager != null) pauseManager.playerInput ??= player.GetComponent<PlayerInput>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Animation;
+using Elementa.Engine.Audio;
 using Elementa.Engine.Localization;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
@@ -8,11 +9,13 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Input.Adaptation;
+using Elementa.Game.Level.Assist;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Menus.Pause;
 using Elementa.Game.Menus.Soundtrack;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Skills;
+using Elementa.Game.Sound;
 using Elementa.Game.Stages;
 namespace Elementa.Game.Level.Stage;
 
@@ -59,6 +62,7 @@ public static class StageCommonTemplate
         root.AddChild(MusicTemplate.Build());
         root.AddComponent<WorldTune>();
         common.pauseManager = PauseMenuTemplate.Build(root, hud);
+        AssistSpeedTemplate.Add(root, hud, common.pauseManager);
         return root;
     }
 
@@ -123,6 +127,7 @@ public static class StageCommonTemplate
         (stocks.fireIcon, stocks.fireText) = Stock(desktopStocks, "Fire", art.FireIcon, ref x);
         (stocks.iceIcon, stocks.iceText) = Stock(desktopStocks, "Ice", art.IceIcon, ref x);
         (stocks.bubbleIcon, stocks.bubbleText) = Stock(desktopStocks, "Bubble", art.BubbleIcon, ref x);
+        stocks.refusalSound = desktopStocks.AddComponent(new AudioSource { clip = SoundBank.Instance.NoStock });
         ProgressTemplates.AddStageNumber(root, hud);
 
         // The phone's display toggle hides the strawberry count and the stage number.
@@ -131,6 +136,8 @@ public static class StageCommonTemplate
             if (hud.Transform.GetChild(i).Entity is var child && child != desktopStocks) shown.Add(child);
         common.touchLayout = PhoneLayoutTemplate.Build(hud, shown);
         common.touchControls = common.touchLayout.Entity.GetComponent<Mobile>();
+        // After the phone's toggle took its list: the timer shows by its own setting.
+        ProgressTemplates.AddStageTimer(root, hud);
         return hud;
     }
 

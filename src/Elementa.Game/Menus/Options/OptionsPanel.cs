@@ -14,8 +14,8 @@ namespace Elementa.Game.Menus.Options;
 
 /// <summary>
 /// The settings panel, for the start screen and the pause menu alike: master volume, music and effects mutes
-/// with their ON/OFF, full screen with its ON/OFF, the four window sizes, the language, and a page that lists
-/// the key bindings. <see cref="Build"/> puts it, hidden, under a menu's canvas; the menu's options button
+/// with their ON/OFF, full screen with its ON/OFF, the four window sizes, the speedrun timer and the game speed,
+/// the language, and a page that lists the key bindings. <see cref="Build"/> puts it, hidden, under a menu's canvas; the menu's options button
 /// calls <c>OpenMenu</c> of the returned <see cref="Options"/>. The phone's panel leaves out the window rows.
 /// </summary>
 public static class OptionsPanel
@@ -55,7 +55,7 @@ public static class OptionsPanel
     {
         var root = MenuBuilder.Child(holder, name, Vector2.Zero);
         Dim(root);
-        int height = phone ? 252 : 300;
+        int height = phone ? 300 : 348;
         var panel = MenuBuilder.Panel(root, "Panel", Vector2.Zero, 320, height);
         var group = panel.AddComponent<UiGroup>();
         float y = height / 2f - 24f;
@@ -86,7 +86,7 @@ public static class OptionsPanel
         {
             var display = panel.AddComponent<FullScreenResolutionToggle>();
             RowLabel(panel, "Full Screen Label", "options.fullscreen", y);
-            var full = MenuBuilder.Plate(panel, "Full Screen", new Vector2(ControlX - (120 - SmallButton) / 2f, y), SmallButton, MenuBuilder.ButtonHeight);
+            var full = SmallPlate(panel, "Full Screen", y);
             display.fullScreenText = MenuBuilder.Label(full.Entity, "Full Screen State", StatusText.Off, Vector2.Zero, 10f, Palette.Snow);
             full.onClick.AddCall(display, nameof(FullScreenResolutionToggle.ToggleFullScreen));
             y -= Row;
@@ -98,6 +98,21 @@ public static class OptionsPanel
             column.Add(full);
             column.Add(display.dropdown);
         }
+
+        var play = panel.AddComponent<PlaySettings>();
+        RowLabel(panel, "Timer Label", "options.timer", y);
+        var timer = SmallPlate(panel, "Speedrun Timer", y);
+        play.timerStatusText = MenuBuilder.Label(timer.Entity, "Speedrun Timer State", StatusText.Off, Vector2.Zero, 10f, Palette.Snow);
+        timer.onClick.AddCall(play, nameof(PlaySettings.ToggleTimer));
+        y -= Row;
+
+        RowLabel(panel, "Speed Label", "options.speed", y);
+        var speed = SmallPlate(panel, "Game Speed", y);
+        play.speedText = MenuBuilder.Label(speed.Entity, "Game Speed Value", "100%", Vector2.Zero, 10f, Palette.Snow);
+        speed.onClick.AddCall(play, nameof(PlaySettings.NextSpeed));
+        y -= Row;
+        column.Add(timer);
+        column.Add(speed);
 
         RowLabel(panel, "Language Label", "options.language", y);
         var mark = panel.AddComponent(new LanguageMark { current = Palette.Butter, other = Palette.Snow });
@@ -143,6 +158,10 @@ public static class OptionsPanel
         var dim = MenuBuilder.Child(root, "Dim", Vector2.Zero);
         dim.AddComponent(new Image { size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), color = Palette.Ink.WithAlpha(170), sortingOrder = MenuBuilder.ControlOrder - 3 });
     }
+
+    /// <summary>A small plate in the controls' column, its left edge level with the others'.</summary>
+    static Button SmallPlate(Entity panel, string name, float y) =>
+        MenuBuilder.Plate(panel, name, new Vector2(ControlX - (120 - SmallButton) / 2f, y), SmallButton, MenuBuilder.ButtonHeight);
 
     static void RowLabel(Entity panel, string name, string key, float y)
     {
