@@ -1,6 +1,7 @@
 using System.Numerics;
 using Elementa.Engine.Localization;
 using Elementa.Engine.Physics;
+using Elementa.Engine.Platform;
 using Elementa.Engine.UI;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
@@ -29,6 +30,10 @@ public static class StoryTemplates
     public const int StoryOrder = 500;
     const float PanelWidth = 360f;
     const float PanelHeight = 34f;
+    const float CaptionWidth = 440f, CaptionHeight = 18f, CaptionBottom = 44f;
+    /// <summary>Behind both story lines; opaque, so no cloud or terrain shows through the words.</summary>
+    public static readonly Color PanelColor = Palette.Ink;
+    public const string CaptionPanelName = "Caption Panel";
 
     public static void Register(TemplateRegistry registry)
     {
@@ -52,7 +57,7 @@ public static class StoryTemplates
         var e = new Entity(DialogClass);
         e.AddComponent<OncePerRun>();
         var panel = e.AddComponent<Image>();
-        panel.color = Palette.Ink.WithAlpha(220);
+        panel.color = PanelColor;
         panel.anchor = Anchor.TopCenter;
         panel.anchoredPosition = new Vector2(0f, -30f);
         panel.size = new Vector2(PanelWidth, PanelHeight);
@@ -83,15 +88,24 @@ public static class StoryTemplates
         return e;
     }
 
-    /// <summary>A line in gold at the bottom of the view, revealed after a moment.</summary>
+    /// <summary>A line in gold on an ink band at the bottom of the view, revealed after a moment.</summary>
     static Entity BuildCaption()
     {
         var e = new Entity(CaptionClass);
         e.AddComponent<OncePerRun>();
+        var band = new Entity(CaptionPanelName);
+        var backing = band.AddComponent<Image>();
+        backing.color = PanelColor;
+        backing.anchor = Anchor.BottomCenter;
+        backing.anchoredPosition = new Vector2(0f, CaptionBottom - (CaptionHeight - 10f) / 2f);
+        backing.size = new Vector2(CaptionWidth, CaptionHeight);
+        backing.sortingOrder = StoryOrder - 1;
+        e.AddChild(band);
+
         var text = e.AddComponent<Text>();
         text.anchor = Anchor.BottomCenter;
-        text.anchoredPosition = new Vector2(0f, 44f);
-        text.size = new Vector2(560f, 0f);
+        text.anchoredPosition = new Vector2(0f, CaptionBottom);
+        text.size = new Vector2(CaptionWidth - 8f, 0f);
         text.alignment = TextAlignment.Center;
         text.fontSize = 10f;
         text.color = Palette.Butter;

@@ -33,6 +33,8 @@ public static class StartScreenScene
         // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
         scene.Add(MusicTemplate.BuildMenu());
 
+        // A plate behind the name and the tagline: the backdrop's clouds drift through where they stand.
+        MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 118f), 220, 52);
         MenuBuilder.Label(canvas, "Title", BootScene.GameTitle, new Vector2(0f, 130f), 24f, Palette.Butter);
         MenuBuilder.Localized(canvas, "Tagline", "start.tagline", new Vector2(0f, 104f), 10f, Palette.Mist, 600f);
 
