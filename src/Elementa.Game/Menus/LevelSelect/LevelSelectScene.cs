@@ -34,7 +34,7 @@ public static class LevelSelectScene
         // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
         scene.Add(MusicTemplate.BuildMenu());
 
-        MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 140f), 160, 26);
+        MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 140f), 200, 30);
         MenuBuilder.Localized(canvas, "Title", "levels.title", new Vector2(0f, 140f), 20f, Palette.Butter, 600f);
         MenuBuilder.Panel(canvas, "Pages Panel", new Vector2(0f, 10f), 340, 170);
 
