@@ -15,11 +15,6 @@ public sealed class WorldTune : Behaviour
     {
         var music = Runtime.State<MusicSlot>().Instance;
         if (music is not { Entity.IsDestroyed: false, Entity.IsDestroyPending: false }) return;
-        var source = music.Entity.GetComponent<AudioSource>();
-        if (source == null) return;
-        var tune = SoundBank.Instance.MusicOf(StageWorld.KindOf(Scene));
-        if (ReferenceEquals(source.clip, tune)) return;
-        source.clip = tune;
-        if (source.Enabled) source.Play();
+        music.PlayTune(SoundBank.Instance.MusicOf(StageWorld.KindOf(Scene)));
     }
 }

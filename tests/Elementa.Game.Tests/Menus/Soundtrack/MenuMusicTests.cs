@@ -43,8 +43,12 @@ public class MenuMusicTests
         Assert.True(menuMusic.GetComponent<AudioSource>()!.isPlaying);
 
         Go(rt, "Start Screen");
+        var menuSource = menuMusic.GetComponent<AudioSource>()!;
+        float before = menuSource.time;
         Go(rt, "Level Select");
         Assert.Same(menuMusic, OnlyMusic(rt));
+        // Played on from screen to screen, not started again.
+        Assert.True(menuSource.time > before);
 
         // A stage opened from the level select stops the menus' tune first.
         rt.Find("Menu")!.GetComponent<StartMenu>()!.DestroyMusic();
@@ -52,10 +56,34 @@ public class MenuMusicTests
         var stageMusic = OnlyMusic(rt);
         Assert.Same(SoundBank.Instance.Music, stageMusic.GetComponent<AudioSource>()!.clip);
 
-        // Back in the menus from a stage, the stage's tune plays on.
+        // Back in the menus from a stage, the menus' tune plays again on the one music object.
         Go(rt, "Start Screen");
         Assert.Same(stageMusic, OnlyMusic(rt));
+        Assert.Same(SoundBank.Instance.MenuMusic, stageMusic.GetComponent<AudioSource>()!.clip);
         Assert.True(stageMusic.GetComponent<AudioSource>()!.isPlaying);
+    }
+
+    [Theory]
+    // the stage left, the scenes passed through on the way back (the closing scene has no tune of its own)
+    [InlineData("Level 2", new[] { "Level Select" })]
+    [InlineData("Level 12", new[] { "Start Screen" })]
+    [InlineData("Level 25", new[] { "The End", "Start Screen" })]
+    public void Leaving_a_stage_for_the_menus_brings_the_menus_tune_back(string stage, string[] road)
+    {
+        using var rt = new Runtime(PlatformDevices.Headless(out _));
+        GameSetup.Install(rt);
+        Assert.True(GameSetup.Start(rt, stage));
+        Frames(rt);
+        var source = OnlyMusic(rt).GetComponent<AudioSource>()!;
+        Assert.NotSame(SoundBank.Instance.MenuMusic, source.clip);
+
+        foreach (var scene in road) Go(rt, scene);
+
+        Assert.Same(source, OnlyMusic(rt).GetComponent<AudioSource>());
+        Assert.Same(SoundBank.Instance.MenuMusic, source.clip);
+        Assert.True(source.isPlaying);
+        // The menus' tune starts from its top.
+        Assert.InRange(source.time, 0f, 0.1f);
     }
 
     [Fact]
