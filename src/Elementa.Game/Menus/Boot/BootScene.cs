@@ -36,7 +36,7 @@ public static class BootScene
         menu.AddComponent<PCBootScript>();
         var language = menu.AddComponent<LocalSelector>();
         scene.Add(menu);
-        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        // The menus' tune; it plays on from screen to screen, and takes over from a stage's tune.
         scene.Add(MusicTemplate.BuildMenu());
 
         var panel = MenuBuilder.Panel(canvas, PanelName, new Vector2(0f, -10f), 260, 170);

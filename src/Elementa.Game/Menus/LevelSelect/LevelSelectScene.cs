@@ -31,7 +31,7 @@ public static class LevelSelectScene
         var menu = new Entity("Menu");
         var startMenu = menu.AddComponent<StartMenu>();
         scene.Add(menu);
-        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        // The menus' tune; it plays on from screen to screen, and takes over from a stage's tune.
         scene.Add(MusicTemplate.BuildMenu());
 
         MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 140f), 200, 30);

@@ -30,7 +30,7 @@ public static class StartScreenScene
         var menu = new Entity("Menu");
         var startMenu = menu.AddComponent<StartMenu>();
         scene.Add(menu);
-        // The menus' tune; it plays on from screen to screen (and a stage's tune that came first plays on here).
+        // The menus' tune; it plays on from screen to screen, and takes over from a stage's tune.
         scene.Add(MusicTemplate.BuildMenu());
 
         // A plate behind the name and the tagline: the backdrop's clouds drift through where they stand.
