@@ -52,6 +52,12 @@ public static class DefaultControls
         return null;
     }
 
+    static readonly Lazy<InputActionAsset> shipped = new(() => BuiltIn(new DebugLog()));
+
+    /// <summary>The shipped controls, read once per process, for screens built before a run exists (the rebinding
+    /// page lays out its lines by them); never enabled, never changed.</summary>
+    public static InputActionAsset Shipped => shipped.Value;
+
     const string Unreadable = "Input configuration could not be read: ";
     const string BuiltInResource = "Elementa.Game.Input.controls.json";
 

@@ -37,6 +37,8 @@ public sealed class RebindActionUI : Behaviour
     public const string WaitingFor = "Waiting for ";
     public const string WaitingForEnd = " input...";
     public const string WaitingInline = "<Waiting...>";
+    /// <summary>The string table of the prompts, in the selected language.</summary>
+    public const string StringTable = "Menus";
 
     public AudioSource? repeatedSound;
     public InputAction? m_Action;
@@ -221,17 +223,27 @@ public sealed class RebindActionUI : Behaviour
         m_RebindOperation = operation;
 
         string partName = "";
-        if (action.bindings[bindingIndex].isPartOfComposite) partName = PartPrefixStart + action.bindings[bindingIndex].name + PartPrefixEnd;
+        if (action.bindings[bindingIndex].isPartOfComposite)
+            partName = Say("rebind.part", PartPrefixStart + "{0}" + PartPrefixEnd, action.bindings[bindingIndex].name ?? "");
         m_RebindOverlay?.SetActive(true);
         if (m_RebindText != null)
         {
             string? type = operation.expectedControlType;
-            m_RebindText.text = string.IsNullOrEmpty(type) ? partName + WaitingAny : partName + WaitingFor + type + WaitingForEnd;
+            m_RebindText.text = string.IsNullOrEmpty(type) ? partName + Say("rebind.waiting", WaitingAny)
+                : partName + Say("rebind.waitingFor", WaitingFor + "{0}" + WaitingForEnd, type);
         }
         if (m_RebindOverlay == null && m_RebindText == null && m_RebindStartEvent == null && m_BindingText != null)
-            m_BindingText.text = WaitingInline;
+            m_BindingText.text = Say("rebind.inline", WaitingInline);
         m_RebindStartEvent?.Invoke(this, operation);
         operation.Start();
+    }
+
+    /// <summary>A prompt in the selected language; the English text until the string tables are loaded.</summary>
+    string Say(string key, string english, string argument = "")
+    {
+        var texts = Runtime.Localization;
+        string format = texts.IsReady && texts.SelectedLocale != null ? texts.GetString(StringTable, key) : english;
+        return format.Replace("{0}", argument);
     }
 
     bool CheckDuplicateBindings(InputAction action, int bindingIndex, bool allCompositeParts)

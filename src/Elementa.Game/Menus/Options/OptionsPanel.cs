@@ -5,6 +5,7 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
+using Elementa.Game.Input.Rebinding;
 using Elementa.Game.Menus.Audio;
 using Elementa.Game.Menus.Display;
 using Elementa.Game.Menus.Fixture;
@@ -15,7 +16,7 @@ namespace Elementa.Game.Menus.Options;
 /// <summary>
 /// The settings panel, for the start screen and the pause menu alike: master volume, music and effects mutes
 /// with their ON/OFF, full screen with its ON/OFF, the four window sizes, the speedrun timer and the game speed,
-/// the language, and a page that lists the key bindings. <see cref="Build"/> puts it, hidden, under a menu's canvas; the menu's options button
+/// the language, and the page where the key bindings are changed. <see cref="Build"/> puts it, hidden, under a menu's canvas; the menu's options button
 /// calls <c>OpenMenu</c> of the returned <see cref="Options"/>. The phone's panel leaves out the window rows.
 /// </summary>
 public static class OptionsPanel
@@ -28,14 +29,6 @@ public static class OptionsPanel
     public const int Lift = 60;
     const int LabelX = -84, ControlX = 70, LabelWidth = 124, Row = 24;
     const int SmallButton = 64;
-
-    /// <summary>The player's actions the key-bindings page lists, with their string keys.</summary>
-    static readonly (string Action, string Key)[] actions =
-    [
-        ("Player/MoveS", "bindings.move"), ("Player/Jump", "bindings.jump"), ("Player/Fire1", "bindings.bubble"),
-        ("Player/Fire2", "bindings.ice"), ("Player/Fire3", "bindings.fire"), ("Player/Fire4", "bindings.wind"),
-        ("Player/Reset", "bindings.reset"), ("Player/Pause", "bindings.pause"),
-    ];
 
     /// <summary>Builds the hidden panels under <paramref name="canvas"/>. While one is open the controls of
     /// <paramref name="behind"/> cannot be used, and on closing the focus goes back to <paramref name="opener"/>.</summary>
@@ -141,7 +134,7 @@ public static class OptionsPanel
         MenuAudio.Add(portuguese, source);
 
         var pages = root.AddComponent<SubPanel>();
-        pages.panel = BindingsPage(root, group, bindings, source, out var pageBack);
+        pages.panel = RebindPanel.Build(root, group, bindings, source, out var pageBack);
         bindings.onClick.AddCall(pages, nameof(SubPanel.Open));
         pageBack.onClick.AddCall(pages, nameof(SubPanel.Close));
 
@@ -153,7 +146,7 @@ public static class OptionsPanel
     }
 
     /// <summary>Darkens the menu behind the panel.</summary>
-    static void Dim(Entity root)
+    internal static void Dim(Entity root)
     {
         var dim = MenuBuilder.Child(root, "Dim", Vector2.Zero);
         dim.AddComponent(new Image { size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), color = Palette.Ink.WithAlpha(170), sortingOrder = MenuBuilder.ControlOrder - 3 });
@@ -239,44 +232,6 @@ public static class OptionsPanel
         var button = MenuBuilder.Button(panel, name, key, new Vector2(x, y), 58);
         mark.labels.Add(button.Entity.Transform.Find(name + " Label")!.Entity.GetComponent<Text>()!);
         return button;
-    }
-
-    /// <summary>The read-only list of the current bindings: a line per action, keyboard and pad.</summary>
-    static Entity BindingsPage(Entity root, UiGroup settings, Button opener, AudioSource source, out Button back)
-    {
-        var page = MenuBuilder.Child(root, BindingsName, Vector2.Zero);
-        Dim(page);
-        var panel = MenuBuilder.Panel(page, "Panel", Vector2.Zero, 400, 304);
-        float y = 122f;
-        MenuBuilder.Localized(panel, "Title", "options.bindings", new Vector2(0f, y), 20f, Palette.Butter);
-        y -= 28f;
-        const float actionX = -130f, keysX = 10f, padX = 140f;
-        MenuBuilder.Localized(panel, "Keyboard Heading", "bindings.keyboard", new Vector2(keysX, y), 10f, Palette.Gold, 150f);
-        MenuBuilder.Localized(panel, "Gamepad Heading", "bindings.gamepad", new Vector2(padX, y), 10f, Palette.Gold, 100f);
-        y -= 20f;
-        var list = panel.AddComponent<BindingList>();
-        foreach (var (action, key) in actions)
-        {
-            string name = action[(action.IndexOf('/') + 1)..];
-            var label = MenuBuilder.Localized(panel, name + " Action", key, new Vector2(actionX, y), 10f, Palette.Mist, 110f);
-            label.alignment = TextAlignment.Left;
-            list.rows.Add(new BindingList.Row
-            {
-                action = action,
-                keyboard = MenuBuilder.Label(panel, name + " Keys", BindingText.None, new Vector2(keysX, y), 10f, Palette.Snow, 150f),
-                gamepad = MenuBuilder.Label(panel, name + " Pad", BindingText.None, new Vector2(padX, y), 10f, Palette.Snow, 100f),
-            });
-            y -= 18f;
-        }
-        MenuBuilder.Localized(panel, "Later", "bindings.later", new Vector2(0f, y - 4f), 10f, Palette.Pebble, 360f);
-        back = MenuBuilder.Button(panel, "Bindings Back", "options.back", new Vector2(0f, -122f), 160);
-        back.navigation.mode = NavigationMode.None;
-        MenuAudio.Add(back, source);
-        page.AddComponent(new PanelFocus { first = back, behind = settings, returnTo = opener, closeButton = back });
-        MenuBuilder.AddCursor(page, back);
-        Raise(page, Lift);
-        page.SetActive(false);
-        return page;
     }
 
     /// <summary>Lifts every picture and text of an object and its children above the menu it covers.</summary>

@@ -57,6 +57,8 @@ public sealed class PanelFocus : Behaviour
         }
         // An open list takes cancel for itself, and so does a page opened over this panel (its controls were
         // not usable at the end of the last frame), whichever of the two is asked first.
+        // A panel that switched the menus' keys off (a rebinding wait) takes Escape to end its wait.
+        if (Runtime.Ui.InputModule is { Enabled: false }) return;
         if (!listWasOpen && closeWasUsable && cancel != null && cancel.WasPressedThisFrame()) closeButton?.Press();
     }
 
