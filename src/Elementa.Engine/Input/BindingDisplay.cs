@@ -51,12 +51,20 @@ public static class BindingDisplay
         if (!b.isComposite) return OfPath(PathOf(b, options), options, out deviceLayoutName, out controlPath);
 
         var parts = new List<string>();
+        bool allDpad = true;
         for (int j = index + 1; j < bindings.Count && bindings[j].isPartOfComposite; j++)
         {
             string part = OfPath(PathOf(bindings[j], options), options, out string layout, out string control);
             if (part.Length == 0) continue;
             parts.Add(part);
+            allDpad &= control.StartsWith("dpad/", StringComparison.OrdinalIgnoreCase);
             if (deviceLayoutName.Length == 0) deviceLayoutName = layout;
+        }
+        // A composite made of the d-pad's arms is the d-pad.
+        if (allDpad && parts.Count > 0)
+        {
+            controlPath = "dpad";
+            return ControlName(controlPath);
         }
         return string.Join("/", parts);
     }

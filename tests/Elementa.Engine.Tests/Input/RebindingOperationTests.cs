@@ -124,6 +124,9 @@ public class RebindingOperationTests
         var move = asset.FindAction("Player/MoveS")!;
         Assert.Equal("A/D", move.GetBindingDisplayString(0, out string layout, out string path));
         Assert.Equal(("Keyboard", ""), (layout, path));
+        var pad = move.AddCompositeBinding("1DAxis").With("negative", "<Gamepad>/dpad/left", "Gamepad").With("positive", "<Gamepad>/dpad/right", "Gamepad");
+        Assert.Equal("D-Pad", move.GetBindingDisplayString(pad.headIndex, out layout, out path));
+        Assert.Equal(("Gamepad", "dpad"), (layout, path));
         var jump = asset.FindAction("Player/Jump")!;
         jump.ApplyBindingOverride(1, "<DualShockGamepad>/buttonSouth");
         Assert.Equal("A", jump.GetBindingDisplayString(1, out layout, out path));

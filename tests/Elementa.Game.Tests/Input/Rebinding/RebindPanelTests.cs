@@ -1,0 +1,98 @@
+using Elementa.Engine.Platform;
+using Elementa.Engine.UI;
+using Elementa.Game.Foundation;
+using Elementa.Game.Input;
+using Elementa.Game.Input.Rebinding;
+using Elementa.Game.Menus.Options;
+using Elementa.Game.Tests.Menus;
+
+namespace Elementa.Game.Tests.Input.Rebinding;
+
+public class RebindPanelTests
+{
+    static MenuRun OpenPage()
+    {
+        var run = new MenuRun(SceneNames.StartScreen);
+        run.Frames(2);
+        run.Press("Options Button");
+        run.Frames(1);
+        run.Press("Key Bindings Button");
+        run.Frames(2);
+        return run;
+    }
+
+    static void Tap(MenuRun run, Key key)
+    {
+        run.Input.Press(key);
+        run.Frames(1);
+        run.Input.Release(key);
+        run.Frames(2);
+    }
+
+    [Fact]
+    public void The_page_offers_every_keyboard_binding_and_the_pad_binding_of_each_action()
+    {
+        using var run = OpenPage();
+        var controls = new List<RebindActionUI>();
+        run.FindAny(OptionsPanel.BindingsName).GetComponentsInChildren(controls, includeInactive: true);
+        var offered = controls.Select(c => c.m_Action!.name + " " + c.m_BindingText!.text).ToArray();
+        Assert.Equal(new[]
+        {
+            "MoveS A/D", "MoveS Left/Right", "MoveS D-Pad", "Jump Space", "Jump W", "Jump Up", "Jump A",
+            "Fire1 J", "Fire1 1", "Fire1 X", "Fire2 K", "Fire2 2", "Fire2 Y", "Fire3 L", "Fire3 3", "Fire3 B",
+            "Fire4 I", "Fire4 4", "Fire4 RB", "Reset R", "Reset Select", "Pause Esc", "Pause P", "Pause Start",
+        }, offered);
+        Assert.Equal("MoveS 0", run.Selected);
+    }
+
+    [Fact]
+    public void Keys_reach_a_control_rebind_it_and_Escape_cancels_the_wait_without_closing_the_page()
+    {
+        using var run = OpenPage();
+        Tap(run, Key.DownArrow);
+        Assert.Equal("Jump 0", run.Selected);
+        Tap(run, Key.RightArrow);
+        Tap(run, Key.RightArrow);
+        Assert.Equal("Jump 1", run.Selected);
+        Tap(run, Key.Enter);
+        Assert.True(run.Find(RebindPanel.OverlayName).ActiveSelf);
+
+        // The wait takes the arrows and Enter for itself: the selection stays.
+        Tap(run, Key.Escape);
+        Assert.False(run.FindAny(RebindPanel.OverlayName).ActiveSelf);
+        Assert.True(run.Find(OptionsPanel.BindingsName).ActiveSelf);
+        Assert.Equal("Jump 1", run.Selected);
+
+        Tap(run, Key.Enter);
+        Tap(run, Key.G);
+        Assert.Equal("<Keyboard>/g", DefaultControls.ForRun(run.Runtime).FindAction("Player/Jump")!.bindings[1].effectivePath);
+        Assert.Equal("G", run.Find("Jump 1").GetComponent<RebindActionUI>()!.m_BindingText!.text);
+        Assert.Equal("Jump 1", run.Selected);
+
+        // Closing the page stores the change, and Escape now closes it.
+        Tap(run, Key.Escape);
+        Assert.False(run.FindAny(OptionsPanel.BindingsName).ActiveSelf);
+        Assert.Contains("<Keyboard>/g", run.Prefs.GetString(PreferenceKeys.Rebinds));
+    }
+
+    [Fact]
+    public void A_pad_reaches_a_control_and_rebinds_it_with_its_own_button()
+    {
+        using var run = OpenPage();
+        run.Input.Plug(0, "Wireless Controller");
+        run.Frames(2);
+        run.Input.SetButton(0, GamepadButton.DpadDown, true);
+        run.Frames(1);
+        run.Input.SetButton(0, GamepadButton.DpadDown, false);
+        run.Frames(2);
+        Assert.Equal("Jump 0", run.Selected);
+        run.Input.SetButton(0, GamepadButton.ButtonSouth, true);
+        run.Frames(2);
+        run.Input.SetButton(0, GamepadButton.ButtonSouth, false);
+        run.Frames(2);
+        Assert.True(run.Find(RebindPanel.OverlayName).ActiveSelf);
+        run.Input.SetButton(0, GamepadButton.LeftShoulder, true);
+        run.Frames(2);
+        Assert.Equal("<DualShockGamepad>/leftShoulder", DefaultControls.ForRun(run.Runtime).FindAction("Player/Jump")!.bindings[0].effectivePath);
+    }
+}
