@@ -217,7 +217,7 @@ public class PauseManagerTests
         run.Frames(2);
         run.Runtime.Find("Key Bindings Button")!.GetComponent<Button>()!.Press();
         run.Frames(2);
-        Assert.Equal("Bindings Back", Selected(run));
+        Assert.Equal("MoveS 0", Selected(run));   // the page's first rebinding control
         Tap(run, Key.Escape);
         Assert.Null(run.Runtime.Find(Game.Menus.Options.OptionsPanel.BindingsName));
         Assert.NotNull(run.Runtime.Find(Game.Menus.Options.OptionsPanel.PanelName));
