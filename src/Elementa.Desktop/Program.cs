@@ -5,6 +5,7 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Raylib;
 using Elementa.Game;
+using Elementa.Game.Debug;
 using Elementa.Game.Sound;
 using Elementa.Game.Stages;
 
@@ -73,6 +74,7 @@ public static class Program
         {
             StartupWarmUp.Join(warmUp, log);
             GameSetup.Install(runtime);
+            DebugOverlay.Install(runtime);
             bool started = options.StageFile != null ? GameSetup.StartStage(runtime, options.StageFile) : GameSetup.Start(runtime, options.SceneName);
             if (started) code = Play(runtime, window, renderer, options);
             else

@@ -78,7 +78,7 @@ public sealed class HintGhost : Behaviour
             cameraTarget = follow.player;
             follow.player = body.Transform;
         }
-        MenuBuilder.Localized(Entity, "Hint Caption", "hint.watching", new Vector2(0f, 160f), 10f, Palette.Butter);
+        MenuBuilder.Localized(Entity, "Hint Caption", "hint.watching", new Vector2(0f, 140f), 10f, Palette.Butter);
         Pose(0f);
     }
 
