@@ -33,13 +33,15 @@ public sealed partial class Physics2DWorld
 
     // Sorting with a comparer object makes a delegate on every call; a kept delegate does not.
     static readonly Comparison<Pair> pairOrder = ComparePairs;
-    List<Pair> triggerPairs = new();
-    List<Pair> lastTriggerPairs = new();
-    List<Pair> contactPairs = new();
-    List<Pair> lastContactPairs = new();
-    readonly List<Report> exits = new();
-    readonly List<Report> enters = new();
-    readonly List<Report> stays = new();
+    // Room for a busy stage's touches from the start: a list that grows in play allocates in that frame.
+    const int PairRoom = 64;
+    List<Pair> triggerPairs = new(PairRoom);
+    List<Pair> lastTriggerPairs = new(PairRoom);
+    List<Pair> contactPairs = new(PairRoom);
+    List<Pair> lastContactPairs = new(PairRoom);
+    readonly List<Report> exits = new(PairRoom);
+    readonly List<Report> enters = new(PairRoom);
+    readonly List<Report> stays = new(PairRoom);
     readonly List<Collision2D> collisionPool = new();
     int collisionsLent;
 

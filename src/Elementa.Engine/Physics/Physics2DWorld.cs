@@ -37,7 +37,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     readonly List<Rigidbody2D> bodies = new();
     readonly List<Collider2D> colliders = new();
     readonly List<AreaEffector2D> effectors = new();
-    readonly List<Collider2D> candidates = new();
+    readonly List<Collider2D> candidates = new(PairRoom);
     /// <summary>Bit M of entry L: layers L and M collide.</summary>
     readonly int[] layerMasks = new int[32];
     readonly QueryReportFixtureDelegate collectCandidate;
