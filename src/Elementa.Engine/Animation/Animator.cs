@@ -178,6 +178,7 @@ public sealed class Animator : Component
         system.Add(this);
         renderer ??= Entity.GetComponent<SpriteRenderer>();
         if (data == null) return;
+        PrepareEventOperations();
         if (resetOnEnable)
         {
             resetOnEnable = false;
@@ -186,6 +187,15 @@ public sealed class Animator : Component
         }
         if (!entered && data.DefaultState >= 0) Enter(data.DefaultState);
         ShowFrame();
+    }
+
+    /// <summary>Finds the operations the clips' events call on this object before play, so the first event
+    /// of a clip makes no delegate in the frame it fires.</summary>
+    void PrepareEventOperations()
+    {
+        foreach (var s in data!.States)
+            if (s.Clip != null)
+                foreach (var e in s.Clip.EventArray) Entity.PrepareMessage(e.Operation);
     }
 
     internal override void Unregister()

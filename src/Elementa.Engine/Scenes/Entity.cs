@@ -120,6 +120,14 @@ public sealed class Entity
         return any;
     }
 
+    /// <summary>Makes the delegates of <paramref name="operation"/> on the behaviours now, so a later
+    /// <see cref="SendMessage"/> of it builds nothing.</summary>
+    internal void PrepareMessage(string operation)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.TryGetOperation(operation, out _);
+    }
+
     public override string ToString() => Name;
 
     internal void OnParentChanged()
