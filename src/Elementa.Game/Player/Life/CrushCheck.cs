@@ -13,18 +13,20 @@ namespace Elementa.Game.Player.Life;
 public sealed class CrushCheck : Behaviour
 {
     /// <summary>Seconds each object has spent inside; an entry exists while its object is inside and not yet crushed.</summary>
-    public readonly Dictionary<Entity, float> crushTimers = new();
+    public readonly Dictionary<Entity, float> crushTimers = new(Room);
     public float requiredCrushTime = 0.2f;
     /// <summary>Kept for the stage data; the life that dies is always the crushed object's own.</summary>
     public PlayerLife? playerLife;
     public Template? iceBlockShatterPrefab;
 
+    // Room made at load for the few things inside at once: the first entry in play then grows nothing.
+    const int Room = 8;
     // Reused every frame: the timers change during the walk, so it goes over a copy.
-    readonly List<Entity> inside = new();
-    readonly List<Entity> crushed = new();
+    readonly List<Entity> inside = new(Room);
+    readonly List<Entity> crushed = new(Room);
     /// <summary>The entry line for each name met, built once: platforms run in and out of crush areas all
     /// through a stage, and a line built on every entry would be new garbage each time.</summary>
-    readonly Dictionary<string, string> enteredLines = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> enteredLines = new(Room, StringComparer.Ordinal);
 
     public override void OnTriggerEnter(Collider2D other)
     {
@@ -46,7 +48,7 @@ public sealed class CrushCheck : Behaviour
         float dt = Runtime.Time.deltaTime;
         inside.Clear();
         crushed.Clear();
-        foreach (var o in crushTimers.Keys) inside.Add(o);
+        foreach (var pair in crushTimers) inside.Add(pair.Key);
 
         for (int i = 0; i < inside.Count; i++)
         {
