@@ -123,7 +123,7 @@ public static class ProgressTemplates
         hud.AddChild(display);
         const float split = 34f, y = -26f;
         timer.minutesText = TimerLabel(display, "Timer Minutes", new Vector2(split - 28f, y), 28f, TextAlignment.Right);
-        timer.secondsText = TimerLabel(display, "Timer Seconds", new Vector2(split, y), 0f, TextAlignment.Left);
+        timer.secondsText = TimerLabel(display, "Timer Seconds", new Vector2(split + 2f, y), 0f, TextAlignment.Left);
         timer.display = display;
 
         var best = new Entity(NewBestName);

@@ -21,9 +21,10 @@ public static class TimeText
         return all;
     }
 
-    /// <summary>Whole hundredths of <paramref name="seconds"/>, rounded down; 0 for a negative or unknown time.</summary>
+    /// <summary>Whole hundredths of <paramref name="seconds"/>, rounded down; 0 for a negative or unknown time. A
+    /// hundredth of a hundredth is allowed for, so a time kept as a float (14.87 is 14.8699…) reads as it was.</summary>
     public static long Centis(double seconds) =>
-        double.IsFinite(seconds) && seconds > 0 ? (long)Math.Min(Math.Floor(seconds * 100.0 + 1e-6), long.MaxValue / 2) : 0;
+        double.IsFinite(seconds) && seconds > 0 ? (long)Math.Min(Math.Floor(seconds * 100.0 + 0.01), long.MaxValue / 2) : 0;
 
     /// <summary>"M:" of the time.</summary>
     public static string MinutesPart(long centis)

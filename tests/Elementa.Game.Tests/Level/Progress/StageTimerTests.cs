@@ -85,6 +85,8 @@ public sealed class StageTimerTests : IDisposable
     [InlineData(3600.5, "60:00.50")]
     [InlineData(6000.0, "100:00.00")]
     [InlineData(double.NaN, "0:00.00")]
+    // A best time read back from its float.
+    [InlineData((double)14.87f, "0:14.87")]
     public void Times_read_minutes_seconds_and_hundredths(double seconds, string text) =>
         Assert.Equal(text, TimeText.Of(seconds));
 
