@@ -9,6 +9,7 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Input.Adaptation;
+using Elementa.Game.Input.Display;
 using Elementa.Game.Level.Assist;
 using Elementa.Game.Level.Progress;
 using Elementa.Game.Menus.Pause;
@@ -17,6 +18,7 @@ using Elementa.Game.Player.Life;
 using Elementa.Game.Player.Skills;
 using Elementa.Game.Sound;
 using Elementa.Game.Stages;
+
 namespace Elementa.Game.Level.Stage;
 
 /// <summary>
@@ -61,6 +63,8 @@ public static class StageCommonTemplate
         // The first stage's music goes on playing through every later stage, in the tune of each stage's world.
         root.AddChild(MusicTemplate.Build());
         root.AddComponent<WorldTune>();
+        // The stage's prompts name the keys the player chose.
+        root.AddChild(BindingDisplayObject.Build());
         common.pauseManager = PauseMenuTemplate.Build(root, hud);
         AssistSpeedTemplate.Add(root, hud, common.pauseManager);
         return root;

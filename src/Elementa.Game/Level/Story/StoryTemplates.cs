@@ -6,6 +6,7 @@ using Elementa.Engine.UI;
 using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
+using Elementa.Game.Input.Display;
 using Elementa.Game.Player.Life;
 using Elementa.Game.Stages;
 
@@ -113,6 +114,7 @@ public static class StoryTemplates
         text.effectColor = Palette.Ink;
         text.sortingOrder = StoryOrder;
         e.AddComponent(new LocalizedText { table = StoryTexts.Table, text = text });
+        e.AddComponent(new InputPromptText { text = text });
         e.AddComponent(new typewriter { textComponent = text, revealSpeed = 0.05f });
         e.AddComponent(new ShownFor { seconds = 14f });
         return e;

@@ -18,8 +18,8 @@ public class StageStoryTests
     }
 
     [Theory]
-    [InlineData("Level 1a", "en", "The goal crystal shines", "A bubble stops")]
-    [InlineData("Level 1a", "pt", "O cristal da meta brilha", "A bolha fica parada")]
+    [InlineData("Level 1a", "en", "The goal crystal shines", "A bubble (J) stops")]
+    [InlineData("Level 1a", "pt", "O cristal da meta brilha", "A bolha (J) fica parada")]
     [InlineData("Level 11", "en", "A cave of crystals", "A green plate keeps")]
     [InlineData("Level 11", "pt", "Uma caverna de cristais", "Uma placa verde")]
     public void The_stage_types_its_line_and_reveals_its_hint(string stage, string language, string line, string hint)
@@ -80,7 +80,7 @@ public class StageStoryTests
 
         rt.Localization.SelectedLocale = rt.Localization.Find("pt");
         Assert.Equal("Morangos: 0", berries.text);
-        Assert.StartsWith("A bolha fica parada", caption.text);
+        Assert.StartsWith("A bolha (", caption.text);
         // The line is typed again in the new language.
         Assert.Equal("O", typed.text);
         Frames(rt, 6f);
