@@ -7,6 +7,7 @@ using Elementa.Game.Elements.BubbleSpell;
 using Elementa.Game.Elements.FireSpell;
 using Elementa.Game.Elements.IceSpell;
 using Elementa.Game.Elements.WindSpell;
+using Elementa.Game.Input.Adaptation;
 using Elementa.Game.Level.Boxes;
 using Elementa.Game.Level.Cameras;
 using Elementa.Game.Level.Candles;
@@ -74,6 +75,7 @@ public sealed class TemplateRegistry
         StageWorld.Register(registry);
         NavigationTemplates.Register(registry);
         StoryTemplates.Register(registry);
+        AdaptationTemplates.Register(registry);
         return registry;
     }
 }
