@@ -76,6 +76,8 @@ public static class Program
             GameSetup.Install(runtime);
             DebugOverlay.Install(runtime);
             bool started = options.StageFile != null ? GameSetup.StartStage(runtime, options.StageFile) : GameSetup.Start(runtime, options.SceneName);
+            // A stage in the making follows its file: a save in the editor shows at once.
+            if (started && options.StageFile != null) StageWatcher.Install(runtime, options.StageFile);
             if (started) code = Play(runtime, window, renderer, options);
             else
             {

@@ -4,7 +4,6 @@ using Elementa.Engine.Input;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Animation;
-using Elementa.Engine.UI;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player.Controller;
 
@@ -135,8 +134,9 @@ public sealed class DebugOverlay
     internal void DrawScreen(IRenderer r)
     {
         if (!Shown) return;
-        int scale = Math.Max(1, r.ScreenHeight / 360);
-        float y = 4f * scale;
+        int scale = ScreenText.Scale(r);
+        // Below the head-up display's top row.
+        float y = 28f * scale;
         var player = runtime.Find(ObjectNames.Player);
         var body = player?.GetComponent<Rigidbody2D>();
         var animator = player?.GetComponent<Animator>();
@@ -152,14 +152,14 @@ public sealed class DebugOverlay
             Put(v.X, ref n);
             Put(", ", ref n);
             Put(v.Y, ref n);
-            y = Line(r, n, y, scale);
+            y = ScreenText.Line(r, line.AsSpan(0, n), 4f * scale, y, scale, Color.White);
         }
         n = 0;
         Put("frame ", ref n);
         Put(runtime.Time.unscaledDeltaTime * 1000f, ref n);
         Put(" ms  fixed steps ", ref n);
         Put(stepsThisFrame, ref n);
-        Line(r, n, y, scale);
+        ScreenText.Line(r, line.AsSpan(0, n), 4f * scale, y, scale, Color.White);
     }
 
     void Put(string text, ref int n)
@@ -177,22 +177,5 @@ public sealed class DebugOverlay
     void Put(int value, ref int n)
     {
         if (value.TryFormat(line.AsSpan(n), out int written, default, System.Globalization.CultureInfo.InvariantCulture)) n += written;
-    }
-
-    /// <summary>One line of the readout on a dark band, glyph by glyph in the pixel font; returns the next line's top.</summary>
-    float Line(IRenderer r, int count, float top, int scale)
-    {
-        var font = PixelFont.Default;
-        var text = line.AsSpan(0, count);
-        float x = 4f * scale;
-        r.DrawRectangle(new RectF(x - 2 * scale, top, (font.Measure(text) + 4) * scale, PixelFont.Height * scale), new Color(0, 0, 0, 170));
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            var g = font.Get(c);
-            if (c != ' ') r.DrawSprite(font.Atlas, g.Source, new Vector2(x, top), new Vector2(g.Source.Width * scale, g.Source.Height * scale), Vector2.Zero, 0f, Color.White, false, false);
-            x += font.Advance(c) * scale;
-        }
-        return top + (PixelFont.Height + 1) * scale;
     }
 }
