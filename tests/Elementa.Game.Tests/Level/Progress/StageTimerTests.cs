@@ -160,3 +160,26 @@ public sealed class StageTimerTests : IDisposable
         Assert.StartsWith("0:01.", minutes + seconds);
     }
 }
+
+public sealed class StageTimerSteadyPlayTests
+{
+    [Fact]
+    public void A_stage_with_the_running_timer_the_assist_speed_and_a_flashing_stock_allocates_nothing_per_frame()
+    {
+        var prefs = new PreferencesStore(null, new DebugLog());
+        prefs.SetInt(PreferenceKeys.SpeedrunTimer, 1);
+        prefs.SetInt(PreferenceKeys.AssistSpeed, 70);
+        using var run = new ProgressRun(["Level 1a", "Level 2"], "Level 2", preferences: prefs);
+        run.Seconds(1f);
+        var stocks = run.Runtime.Find(Elementa.Game.Level.Stage.StageCommonTemplate.HudName)!.GetComponent<Elementa.Game.Player.Skills.SpellStocks>()!;
+        stocks.playerSkill!.iceQty = 0;
+        run.Frames(2);
+        stocks.RefuseCast(Elementa.Game.Player.Skills.SpellStocks.Stock.Ice);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.7f, run.Runtime.Time.timeScale);
+        Assert.True(StageTimerTests.Hud(run, ProgressTemplates.TimerDisplayName).ActiveSelf);
+    }
+}
