@@ -12,8 +12,8 @@ namespace Elementa.Game.Sound;
 public sealed class SoundCache
 {
     public static readonly FileKind Kind = new("cached sound", 64L << 20);
-    const int HeaderBytes = 44;
-    const short FloatFormat = 3;
+    const int HeaderBytes = WavFile.HeaderBytes;
+    const short FloatFormat = WavFile.FloatFormat;
 
     public SoundCache(string root)
     {
@@ -67,22 +67,7 @@ public sealed class SoundCache
 
     internal static byte[] Encode(AudioClip clip)
     {
-        int dataBytes = clip.Samples.Length * 4;
-        var bytes = new byte[HeaderBytes + dataBytes];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(span[8..]);
-        "fmt "u8.CopyTo(span[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], FloatFormat);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * 4);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 4);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 32);
-        "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        var bytes = WavFile.Start(clip, FloatFormat, 4, out var span);
         for (int i = 0; i < clip.Samples.Length; i++)
             BinaryPrimitives.WriteSingleLittleEndian(span[(HeaderBytes + i * 4)..], clip.Samples[i]);
         return bytes;

@@ -27,7 +27,7 @@ public static class BackgroundMusic
         "Am", "F", "C", "G", "Am", "F", "Dm", "G",
     ];
 
-    /// <summary>The lead, eight eighths a bar: a note, "-" holds the one before, "." rests.</summary>
+    /// <summary>The lead, eight eighths a bar (<see cref="ScoreText"/>).</summary>
     static readonly string[] Melody =
     [
         "E5 - D5 C5 D5 - E5 G5",
@@ -48,17 +48,6 @@ public static class BackgroundMusic
         "E5 - D5 - B4 - G4 .",
     ];
 
-    /// <summary>Root (key number, octave 2) and the chord's steps above it.</summary>
-    static (int Root, int[] Steps) Chord(string name) => name switch
-    {
-        "C" => (36, [0, 4, 7]),
-        "G" => (43, [0, 4, 7]),
-        "Am" => (45, [0, 3, 7]),
-        "F" => (41, [0, 4, 7]),
-        "Dm" => (38, [0, 3, 7]),
-        _ => throw new ArgumentException($"No chord \"{name}\".", nameof(name)),
-    };
-
     public static AudioClip Build(int sampleRate)
     {
         // The lead (with its echo) and the backing are made side by side, then mixed.
@@ -72,18 +61,7 @@ public static class BackgroundMusic
     {
         var lead = new SoundBuilder(sampleRate, Length, looping: true);
         var tone = new Tone { Wave = Waveform.Square, Duty = 0.25f, Attack = 0.01f, Decay = 0.12f, Sustain = 0.7f, Release = 0.08f, VibratoDepth = 0.15f, VibratoRate = 5.5f, VibratoDelay = 0.18f, LowPass = 5000f, Volume = 0.32f };
-
-        // The tune as one row of eighths, so a note held over a bar line (or over the loop's seam) is one note.
-        var slots = new List<string>(Bars * 8);
-        foreach (string line in Melody) slots.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        if (slots.Count != Bars * 8) throw new InvalidOperationException($"The tune has {slots.Count} eighths; {Bars} bars hold {Bars * 8}.");
-        for (int i = 0; i < slots.Count; i++)
-        {
-            if (slots[i] is "-" or ".") continue;
-            int held = 1;
-            while (held < slots.Count && slots[(i + held) % slots.Count] == "-") held++;
-            lead.Add(tone with { Frequency = Notes.Hz(slots[i]), Hold = held * Eighth - 0.03f }, i * Eighth);
-        }
+        ScoreText.AddMelody(lead, "Music", Melody, Bars, Eighth, tone, 0.03f);
         return lead.Echo(Eighth * 1.5f, 0.3f, 0.45f);
     }
 
@@ -102,7 +80,7 @@ public static class BackgroundMusic
         for (int bar = 0; bar < Bars; bar++)
         {
             float t0 = bar * Bar;
-            var (root, steps) = Chord(Chords[bar]);
+            var (root, steps) = ScoreText.Chord(Chords[bar]);
 
             // Bass: root, octave, fifth, octave, twice a bar.
             for (int i = 0; i < bounce.Length; i++)

@@ -20,7 +20,7 @@ public static class MenuMusic
 
     static readonly string[] Chords = ["Am", "F", "C", "G", "Am", "F", "Dm", "E"];
 
-    /// <summary>The lead, eight eighths a bar: a note, "-" holds the one before, "." rests.</summary>
+    /// <summary>The lead, eight eighths a bar (<see cref="ScoreText"/>).</summary>
     static readonly string[] Melody =
     [
         "E5 - - C5 A4 - B4 C5",
@@ -33,17 +33,6 @@ public static class MenuMusic
         "E5 - - - G#4 - B4 .",
     ];
 
-    static (int Root, int[] Steps) Chord(string name) => name switch
-    {
-        "Am" => (45, [0, 3, 7]),
-        "F" => (41, [0, 4, 7]),
-        "C" => (36, [0, 4, 7]),
-        "G" => (43, [0, 4, 7]),
-        "Dm" => (38, [0, 3, 7]),
-        "E" => (40, [0, 4, 7]),
-        _ => throw new ArgumentException($"No chord \"{name}\".", nameof(name)),
-    };
-
     public static AudioClip Build(int sampleRate)
     {
         var music = new SoundBuilder(sampleRate, Length, looping: true);
@@ -53,21 +42,12 @@ public static class MenuMusic
         var bass = new Tone { Wave = Waveform.Triangle, Attack = 0.01f, Hold = Beat * 1.6f, Decay = 0.2f, Sustain = 0.7f, Release = 0.1f, Volume = 0.4f };
         int[] broken = [0, 1, 2, 3, 2, 1, 2, 1];
 
-        var slots = new List<string>(Bars * 8);
-        foreach (string line in Melody) slots.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        if (slots.Count != Bars * 8) throw new InvalidOperationException($"The tune has {slots.Count} eighths; {Bars} bars hold {Bars * 8}.");
-        for (int i = 0; i < slots.Count; i++)
-        {
-            if (slots[i] is "-" or ".") continue;
-            int held = 1;
-            while (held < slots.Count && slots[(i + held) % slots.Count] == "-") held++;
-            music.Add(lead with { Frequency = Notes.Hz(slots[i]), Hold = held * Eighth - 0.05f }, i * Eighth);
-        }
+        ScoreText.AddMelody(music, "MenuMusic", Melody, Bars, Eighth, lead, 0.05f);
 
         for (int bar = 0; bar < Bars; bar++)
         {
             float t0 = bar * Bar;
-            var (root, steps) = Chord(Chords[bar]);
+            var (root, steps) = ScoreText.Chord(Chords[bar]);
             // A held chord an octave and a half up, softened.
             foreach (int step in steps) music.Add(pad with { Frequency = Notes.Frequency(root + 24 + step) }, t0 + 0.05f);
             // The chord broken in eighths, as a music box would play it.

@@ -4,23 +4,13 @@ using Elementa.Game.Sound;
 namespace Elementa.Game.Menus.Soundtrack;
 
 /// <summary>
-/// A looping tune written as text: a chord a bar ("Am", "F", "G#m", the root in octave 2) and a lead of eight
-/// eighths a bar (a note, "-" holding the one before, "." a rest). Played by a lead with an echo, broken chords
+/// A looping tune written as <see cref="ScoreText"/>. Played by a lead with an echo, broken chords
 /// and a bass; <see cref="Drums"/> adds soft kicks and hats. The worlds' tunes are written this way.
 /// </summary>
 internal sealed record TuneScore(string Name, float BeatsPerMinute, string[] Chords, string[] Melody, Tone Lead, Tone Arpeggio, Tone Bass, int[] BassSteps, bool Drums)
 {
     float Eighth => 30f / BeatsPerMinute;
     public float Length => Chords.Length * Eighth * 8f;
-
-    /// <summary>Root (key number, octave 2) and the chord's steps above it.</summary>
-    static (int Root, int[] Steps) Chord(string name)
-    {
-        bool minor = name.EndsWith('m');
-        int root = Notes.Number((minor ? name[..^1] : name) + "2");
-        if (root < 0) throw new ArgumentException($"No chord \"{name}\".", nameof(name));
-        return (root, minor ? [0, 3, 7] : [0, 4, 7]);
-    }
 
     public AudioClip Build(int sampleRate)
     {
@@ -33,17 +23,7 @@ internal sealed record TuneScore(string Name, float BeatsPerMinute, string[] Cho
     SoundBuilder LeadPart(int sampleRate)
     {
         var part = new SoundBuilder(sampleRate, Length, looping: true);
-        // The tune as one row of eighths, so a note held over a bar line (or over the loop's seam) is one note.
-        var slots = new List<string>(Chords.Length * 8);
-        foreach (string line in Melody) slots.AddRange(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        if (slots.Count != Chords.Length * 8) throw new InvalidOperationException($"{Name} has {slots.Count} eighths; {Chords.Length} bars hold {Chords.Length * 8}.");
-        for (int i = 0; i < slots.Count; i++)
-        {
-            if (slots[i] is "-" or ".") continue;
-            int held = 1;
-            while (held < slots.Count && slots[(i + held) % slots.Count] == "-") held++;
-            part.Add(Lead with { Frequency = Notes.Hz(slots[i]), Hold = held * Eighth - 0.04f }, i * Eighth);
-        }
+        ScoreText.AddMelody(part, Name, Melody, Chords.Length, Eighth, Lead, 0.04f);
         return part.Echo(Eighth * 3f, 0.35f, 0.5f);
     }
 
@@ -57,7 +37,7 @@ internal sealed record TuneScore(string Name, float BeatsPerMinute, string[] Cho
         for (int b = 0; b < Chords.Length; b++)
         {
             float t0 = b * bar;
-            var (root, steps) = Chord(Chords[b]);
+            var (root, steps) = ScoreText.Chord(Chords[b]);
             float bassStep = bar / BassSteps.Length;
             for (int i = 0; i < BassSteps.Length; i++)
                 if (BassSteps[i] >= 0) part.Add(Bass with { Frequency = Notes.Frequency(root + BassSteps[i]) }, t0 + i * bassStep);
