@@ -26,10 +26,13 @@ public static class MenuBuilder
     public const int ButtonHeight = 18;
 
     /// <summary>Camera, canvas and event system of a menu scene; returns the canvas.</summary>
-    public static Entity Screen(Scene scene)
+    public static Entity Screen(Scene scene) => Screen(scene, Palette.Night);
+
+    /// <summary>Camera, canvas and event system of a menu scene over <paramref name="background"/>; returns the canvas.</summary>
+    public static Entity Screen(Scene scene, Color background)
     {
         var camera = new Entity("Main Camera", Tags.MainCamera);
-        camera.AddComponent<Camera>().backgroundColor = Palette.Night;
+        camera.AddComponent<Camera>().backgroundColor = background;
         scene.Add(camera);
 
         var canvas = new Entity("Canvas");
@@ -52,7 +55,11 @@ public static class MenuBuilder
     }
 
     /// <summary>A centred text, <paramref name="width"/> wide when set (wrapping inside it).</summary>
-    public static Text Label(Entity parent, string name, string value, Vector2 at, float size, Color color, float width = 0f)
+    public static Text Label(Entity parent, string name, string value, Vector2 at, float size, Color color, float width = 0f) =>
+        Label(parent, name, value, at, size, color, width, TextEffect.Outline);
+
+    /// <summary>A centred text drawn with <paramref name="effect"/> in ink.</summary>
+    public static Text Label(Entity parent, string name, string value, Vector2 at, float size, Color color, float width, TextEffect effect)
     {
         var e = Child(parent, name, at);
         var text = e.AddComponent<Text>();
@@ -63,7 +70,7 @@ public static class MenuBuilder
         text.verticalAlignment = VerticalAlignment.Middle;
         text.size = new Vector2(width, 0f);
         // Outlined in ink, so a line stays readable over the bright clouds of the backdrop as well as on a plate.
-        text.effect = TextEffect.Outline;
+        text.effect = effect;
         text.effectColor = Palette.Ink;
         text.sortingOrder = ControlOrder + 2;
         return text;
@@ -99,16 +106,22 @@ public static class MenuBuilder
         var e = Child(parent, name, at);
         e.AddComponent(new Image { sprite = FixtureArt.Plate(width, height, FixtureArt.Face.Idle), sortingOrder = ControlOrder });
         var button = e.AddComponent<Button>();
-        button.transition = Transition.SpriteSwap;
-        button.spriteState = new SpriteState
-        {
-            selectedSprite = FixtureArt.Plate(width, height, FixtureArt.Face.Selected),
-            highlightedSprite = FixtureArt.Plate(width, height, FixtureArt.Face.Selected),
-            pressedSprite = FixtureArt.Plate(width, height, FixtureArt.Face.Pressed),
-            disabledSprite = FixtureArt.Plate(width, height, FixtureArt.Face.Disabled),
-        };
+        Faces(button, width, height);
         Child(e, Navigation.Cursor.WaypointName, new Vector2(-width / 2f - 8f, 0f));
         return button;
+    }
+
+    /// <summary>The plate's selected, pressed and unavailable faces, swapped in as the control's state changes.</summary>
+    public static void Faces(Selectable control, int w, int h, bool arrow = false)
+    {
+        control.transition = Transition.SpriteSwap;
+        control.spriteState = new SpriteState
+        {
+            selectedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Selected, arrow),
+            highlightedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Selected, arrow),
+            pressedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Pressed, arrow),
+            disabledSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Disabled, arrow),
+        };
     }
 
     /// <summary>Up and down through the list, explicitly, round from the last to the first.</summary>

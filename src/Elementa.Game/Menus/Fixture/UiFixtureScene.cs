@@ -1,11 +1,8 @@
 using System.Numerics;
 using Elementa.Engine.Platform;
-using Elementa.Engine.Rendering;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
-using Elementa.Game.Foundation;
-using Elementa.Game.Input;
 using Elementa.Game.Menus.Navigation;
 
 namespace Elementa.Game.Menus.Fixture;
@@ -32,19 +29,8 @@ public static class UiFixtureScene
 
     static void Build(Scene scene)
     {
-        var camera = new Entity("Main Camera", Tags.MainCamera);
-        camera.AddComponent<Camera>().backgroundColor = Palette.Ink;
-        scene.Add(camera);
-
-        var canvas = new Entity("Canvas");
-        canvas.AddComponent<Engine.UI.Canvas>();
+        var canvas = MenuBuilder.Screen(scene, Palette.Ink);
         var status = canvas.AddComponent<FixtureStatus>();
-        scene.Add(canvas);
-
-        var events = new Entity("EventSystem");
-        events.AddComponent<SelectionService>();
-        events.AddComponent(new UiInputModule { actionsAsset = DefaultControls.ForRun(scene.Runtime) });
-        scene.Add(events);
 
         var panel = Child(canvas, "Panel", Vector2.Zero);
         panel.AddComponent(new Image { sprite = FixtureArt.Panel(612, 340) });
@@ -135,43 +121,16 @@ public static class UiFixtureScene
         }
     }
 
-    static Entity Child(Entity parent, string name, Vector2 at)
-    {
-        var e = new Entity(name);
-        e.Transform.LocalPosition = new Vector3(at, 0f);
-        parent.AddChild(e);
-        return e;
-    }
+    static Entity Child(Entity parent, string name, Vector2 at) => MenuBuilder.Child(parent, name, at);
 
-    static Text Label(Entity parent, string name, string value, Vector2 at, float size, Color color, float width = 0f)
-    {
-        var e = Child(parent, name, at);
-        var text = e.AddComponent<Text>();
-        text.text = value;
-        text.fontSize = size;
-        text.color = color;
-        text.alignment = TextAlignment.Center;
-        text.size = new Vector2(width, 0f);
-        text.effect = TextEffect.Shadow;
-        text.effectColor = Palette.Ink;
-        text.sortingOrder = ControlOrder + 2;
-        return text;
-    }
+    /// <summary>The fixture's labels carry a drop shadow, the game's menus an outline.</summary>
+    static Text Label(Entity parent, string name, string value, Vector2 at, float size, Color color, float width = 0f) =>
+        MenuBuilder.Label(parent, name, value, at, size, color, width, TextEffect.Shadow);
 
     /// <summary>Where the cursor points at a control: just left of it.</summary>
     static void Waypoint(Entity control, float width) => Child(control, Cursor.WaypointName, new Vector2(-width / 2f - 9f, 0f));
 
-    static void Faces(Selectable control, int w, int h, bool arrow = false)
-    {
-        control.transition = Transition.SpriteSwap;
-        control.spriteState = new SpriteState
-        {
-            selectedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Selected, arrow),
-            highlightedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Selected, arrow),
-            pressedSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Pressed, arrow),
-            disabledSprite = FixtureArt.Plate(w, h, FixtureArt.Face.Disabled, arrow),
-        };
-    }
+    static void Faces(Selectable control, int w, int h, bool arrow = false) => MenuBuilder.Faces(control, w, h, arrow);
 
     static Button MenuButton(Entity parent, string name, Vector2 at, int width = ButtonWidth)
     {

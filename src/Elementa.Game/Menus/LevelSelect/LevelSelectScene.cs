@@ -5,7 +5,6 @@ using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Menus.StartScreen;
-using Elementa.Game.Menus.Soundtrack;
 
 namespace Elementa.Game.Menus.LevelSelect;
 
@@ -25,14 +24,7 @@ public static class LevelSelectScene
 
     static void Build(Scene scene)
     {
-        var canvas = MenuBuilder.Screen(scene);
-        MenuBackdrop.Add(canvas);
-
-        var menu = new Entity("Menu");
-        var startMenu = menu.AddComponent<StartMenu>();
-        scene.Add(menu);
-        // The menus' tune; it plays on from screen to screen, and takes over from a stage's tune.
-        scene.Add(MusicTemplate.BuildMenu());
+        var canvas = StartScreenScene.MenuScreen(scene, out var startMenu);
 
         MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 140f), 200, 30);
         MenuBuilder.Localized(canvas, "Title", "levels.title", new Vector2(0f, 140f), 20f, Palette.Butter, 600f);

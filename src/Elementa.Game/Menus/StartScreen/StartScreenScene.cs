@@ -22,16 +22,24 @@ public static class StartScreenScene
 
     public static SceneDefinition Definition() => new(SceneNames.StartScreen, Build);
 
-    static void Build(Scene scene)
+    /// <summary>What the start screen and the level select stand on: the menu canvas over the drifting hills, the
+    /// menu's operations (an object "Menu") and the menus' tune. Returns the canvas.</summary>
+    internal static Entity MenuScreen(Scene scene, out StartMenu startMenu)
     {
         var canvas = MenuBuilder.Screen(scene);
         MenuBackdrop.Add(canvas);
 
         var menu = new Entity("Menu");
-        var startMenu = menu.AddComponent<StartMenu>();
+        startMenu = menu.AddComponent<StartMenu>();
         scene.Add(menu);
         // The menus' tune; it plays on from screen to screen, and takes over from a stage's tune.
         scene.Add(MusicTemplate.BuildMenu());
+        return canvas;
+    }
+
+    static void Build(Scene scene)
+    {
+        var canvas = MenuScreen(scene, out var startMenu);
 
         // A plate behind the name and the tagline: the backdrop's clouds drift through where they stand.
         MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 118f), 220, 52);
