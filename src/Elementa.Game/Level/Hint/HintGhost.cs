@@ -12,7 +12,7 @@ namespace Elementa.Game.Level.Hint;
 
 /// <summary>
 /// Plays a recorded road in the restarted stage: a translucent ghost of the player walks it, each cast's badge
-/// shows where it happened, the camera follows the ghost and the player's input rests. Any key, click or pad
+/// shows where it happened, what the casts made is drawn as ghosts too, the camera follows the ghost and the player's input rests. Any key, click or pad
 /// button ends it by starting the stage again. The ghost has no body or collider, so the stage never feels it.
 /// </summary>
 public sealed class HintGhost : Behaviour
@@ -27,6 +27,8 @@ public sealed class HintGhost : Behaviour
     float time;
     SpriteRenderer? ghost;
     SpriteRenderer[] badges = Array.Empty<SpriteRenderer>();
+    /// <summary>Ghosts of what the casts made, as many as the busiest frame shows, reused frame after frame.</summary>
+    SpriteRenderer[] things = Array.Empty<SpriteRenderer>();
     PlayerInput? playerInput;
     PlayerCamera? camera;
     Transform? cameraTarget;
@@ -69,6 +71,13 @@ public sealed class HintGhost : Behaviour
             badges[i] = badge.AddComponent(new SpriteRenderer { sprite = cast.Icon, color = new Color(255, 255, 255, 0), sortingOrder = ghost.sortingOrder + 1 });
             Scene.Add(badge);
         }
+        things = new SpriteRenderer[road.MostThings];
+        for (int i = 0; i < things.Length; i++)
+        {
+            var thing = new Entity("Hint Thing " + (i + 1));
+            things[i] = thing.AddComponent(new SpriteRenderer { color = new Color(255, 255, 255, 0) });
+            Scene.Add(thing);
+        }
         var all = new List<Entity>();
         Scene.All(all);
         foreach (var e in all)
@@ -104,6 +113,26 @@ public sealed class HintGhost : Behaviour
         ghost.Transform.Rotation = pose.Rotation;
         ghost.sprite = pose.Sprite;
         ghost.flipX = pose.FlipX;
+        int first = road.ThingStarts[index], shown = road.ThingStarts[index + 1] - first;
+        for (int i = 0; i < things.Length; i++)
+        {
+            var r = things[i];
+            if (i >= shown)
+            {
+                r.color = new Color(255, 255, 255, 0);
+                continue;
+            }
+            var thing = road.Things[first + i];
+            r.Transform.Position = thing.Position;
+            r.Transform.Rotation = thing.Rotation;
+            r.Transform.LocalScale = thing.Scale;
+            r.sprite = thing.Sprite;
+            r.flipX = thing.FlipX;
+            r.drawMode = thing.DrawMode;
+            r.size = thing.Size;
+            r.sortingOrder = thing.SortingOrder;
+            r.color = new Color(255, 255, 255, GhostAlpha);
+        }
         for (int i = 0; i < badges.Length; i++)
         {
             float since = t - road.Casts[i].Time;

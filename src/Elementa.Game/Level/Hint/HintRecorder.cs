@@ -4,6 +4,7 @@ using Elementa.Engine.Persistence;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Rendering;
+using Elementa.Engine.Scenes;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player.Skills;
@@ -78,6 +79,10 @@ public static class HintRecorder
         double last = script.Events.Count == 0 ? 0 : script.Events[^1].Time;
         long frames = (long)Math.Ceiling((last + AfterLastEvent) / FrameTime);
         bool reached = false;
+        var things = new List<GhostThing>(4096);
+        var thingStarts = new List<int>(2048) { 0 };
+        var atStart = new HashSet<Entity>(run.ActiveScene.Roots);
+        var found = new List<SpriteRenderer>();
         Span<int> now = stackalloc int[4];
         for (long frame = 0; frame < frames; frame++)
         {
@@ -90,6 +95,8 @@ public static class HintRecorder
             }
             var t = player.Transform;
             poses.Add(new GhostPose(t.Position, t.Rotation, sprite?.sprite, sprite?.flipX ?? false));
+            RecordThings(run.ActiveScene, atStart, found, things);
+            thingStarts.Add(things.Count);
             now[0] = skill.bubbleQty; now[1] = skill.iceQty; now[2] = skill.fireQty; now[3] = skill.windQty;
             for (int i = 0; i < stock.Length; i++)
             {
@@ -98,6 +105,23 @@ public static class HintRecorder
             }
         }
         if (!reached) log.Warning($"The solution of \"{sceneName}\" did not reach the goal in {frames * FrameTime:0.#} s; the hint shows the road it took.");
-        return new HintRoad(sceneName, FrameTime, poses, casts, reached);
+        return new HintRoad(sceneName, FrameTime, poses, casts, reached, things, thingStarts);
+    }
+
+    /// <summary>What the casts made: every shown sprite of the objects that were not in the stage when it started.</summary>
+    static void RecordThings(Scene scene, HashSet<Entity> atStart, List<SpriteRenderer> found, List<GhostThing> things)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (atStart.Contains(root) || !root.ActiveInHierarchy || root.IsDestroyed) continue;
+            found.Clear();
+            root.GetComponentsInChildren(found);
+            foreach (var r in found)
+            {
+                if (r.sprite == null || !r.Enabled || r.color.A == 0) continue;
+                var t = r.Transform;
+                things.Add(new GhostThing(t.Position, t.Rotation, t.LossyScale, r.sprite, r.flipX, r.drawMode, r.size, r.sortingOrder));
+            }
+        }
     }
 }

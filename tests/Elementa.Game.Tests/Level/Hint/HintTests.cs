@@ -45,6 +45,8 @@ public class HintTests
         var road = HintRecorder.Record(scene, new DebugLog());
         Assert.NotNull(road);
         Assert.True(road!.ReachedGoal);
+        Assert.NotEmpty(road.Casts);
+        Assert.True(road.MostThings > 0, "what the casts made is in the recording");
         using var run = new Run(scene);
         var goal = run.Runtime.Find(ProgressTemplates.GoalClass)!.GetComponent<Elementa.Engine.Physics.BoxCollider2D>()!.Bounds;
         var end = road.Poses[^1].Position;
@@ -65,6 +67,7 @@ public class HintTests
         run.Frames(1);
         Assert.Equal(loads + 1, run.Runtime.SceneLoads);
         var ghost = run.Ghost;
+        int colliders = run.Runtime.Physics.ColliderCount;
         run.Frames(240);
         Assert.NotNull(ghost.Road);
         Assert.True(Vector3.Distance(ghost.GhostPosition!.Value, start) > 2f, "the ghost walked its road");
@@ -74,6 +77,9 @@ public class HintTests
         run.Frames((int)(ghost.Road!.Duration / Dt));
         Assert.Equal("Level 2", run.Runtime.ActiveScene.Name);
         Assert.Equal(before, run.Runtime.Preferences.Entries.OrderBy(e => e.Key).ToList());
+        // The ghost's bubbles are pictures: the stage holds no bubble and not one collider more.
+        Assert.Null(run.Runtime.FindWithTag(Tags.Bubble));
+        Assert.Equal(colliders, run.Runtime.Physics.ColliderCount);
 
         run.Input.Press(Key.X);
         run.Frames(2);
