@@ -376,10 +376,16 @@ public sealed class GameArt
     static PixelCanvas Canvas(Sprite s)
     {
         var c = new PixelCanvas(s.Rect.Width, s.Rect.Height);
-        for (int y = 0; y < c.Height; y++)
-        for (int x = 0; x < c.Width; x++)
-            c[x, y] = s.Texture[s.Rect.X + x, s.Rect.Y + y];
+        EachPixel(s, (x, y, colour) => c[x, y] = colour);
         return c;
+    }
+
+    /// <summary>Hands every pixel of the sprite's picture to <paramref name="put"/>, at its place within the sprite.</summary>
+    static void EachPixel(Sprite s, Action<int, int, Color> put)
+    {
+        for (int y = 0; y < s.Rect.Height; y++)
+        for (int x = 0; x < s.Rect.Width; x++)
+            put(x, y, s.Texture[s.Rect.X + x, s.Rect.Y + y]);
     }
 
     /// <summary>A tile of the stage tileset in the shade, as ground drawn on a decoration layer shows.</summary>
@@ -414,10 +420,8 @@ public sealed class GameArt
         var t = new Texture("tileset/elementa", TilesetArt.Tile * TilesetArt.Count, TilesetArt.Tile);
         for (int id = 0; id < TilesetArt.Count; id++)
         {
-            var s = TilesetTile((TilesetArt.Id)id);
-            for (int y = 0; y < s.Rect.Height; y++)
-            for (int x = 0; x < s.Rect.Width; x++)
-                t[id * TilesetArt.Tile + x, y] = s.Texture[s.Rect.X + x, s.Rect.Y + y];
+            int left = id * TilesetArt.Tile;
+            EachPixel(TilesetTile((TilesetArt.Id)id), (x, y, colour) => t[left + x, y] = colour);
         }
         return t;
     }
@@ -429,9 +433,7 @@ public sealed class GameArt
     public static Texture Cut(Sprite sprite, string name)
     {
         var t = new Texture(name, sprite.Rect.Width, sprite.Rect.Height);
-        for (int y = 0; y < t.Height; y++)
-        for (int x = 0; x < t.Width; x++)
-            t[x, y] = sprite.Texture[sprite.Rect.X + x, sprite.Rect.Y + y];
+        EachPixel(sprite, (x, y, colour) => t[x, y] = colour);
         return t;
     }
 
