@@ -95,4 +95,28 @@ public class RebindPanelTests
         run.Frames(2);
         Assert.Equal("<DualShockGamepad>/leftShoulder", DefaultControls.ForRun(run.Runtime).FindAction("Player/Jump")!.bindings[0].effectivePath);
     }
+
+    [Fact]
+    public void In_a_paused_stage_the_page_rebinds_and_Escape_then_closes_it()
+    {
+        using var run = new Tests.Player.PlayerRun();
+        run.Controller.Pause();
+        run.Runtime.Find("Options Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        run.Runtime.Find("Key Bindings Button")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        run.Runtime.Find("Fire1 0")!.GetComponent<Button>()!.Press();
+        run.Frames(2);
+        Assert.NotNull(run.Runtime.Find(RebindPanel.OverlayName));
+        foreach (var key in new[] { Key.U, Key.Escape })
+        {
+            run.Input.Press(key);
+            run.Frames(1);
+            run.Input.Release(key);
+            run.Frames(2);
+        }
+        Assert.Equal("<Keyboard>/u", DefaultControls.ForRun(run.Runtime).FindAction("Player/Fire1")!.bindings[0].effectivePath);
+        Assert.Null(run.Runtime.Find(OptionsPanel.BindingsName));
+        Assert.NotNull(run.Runtime.Find(OptionsPanel.PanelName));
+    }
 }
