@@ -35,6 +35,7 @@ public sealed class StageTimer : Behaviour
     {
         clock = Runtime.State<StageClock>();
         clock.Begin(Runtime.ActiveScene.Name, Runtime.SceneLoads);
+        TimeText.Prepare();
         newBestText?.Entity.SetActive(false);
         Show();
     }

@@ -21,6 +21,14 @@ public static class TimeText
         return all;
     }
 
+    /// <summary>Makes the tables now (a stage's timer does at its start), so the time said at the goal, with the
+    /// timer hidden, does not make them in that frame.</summary>
+    public static void Prepare()
+    {
+        _ = minutes.Value;
+        _ = rest.Value;
+    }
+
     /// <summary>Whole hundredths of <paramref name="seconds"/>, rounded down; 0 for a negative or unknown time. A
     /// hundredth of a hundredth is allowed for, so a time kept as a float (14.87 is 14.8699…) reads as it was.</summary>
     public static long Centis(double seconds) =>
