@@ -16,8 +16,12 @@ public static class StoredRebinds
     {
         string text = runtime.Preferences.GetString(PreferenceKeys.Rebinds, PreferenceKeys.RebindsDefault);
         if (string.IsNullOrEmpty(text)) return false;
+        // Every scene with the settings loads the text again; a text refused once is not read (nor logged) again.
+        var refused = runtime.State<Refused>();
+        if (refused.text == text) return false;
         if (!asset.LoadBindingOverridesFromJson(text, refuseUnknown: true))
         {
+            refused.text = text;
             runtime.Log.Warning($"The stored key bindings (\"{PreferenceKeys.Rebinds}\") are not used; they stay stored until a binding is changed.");
             return false;
         }
@@ -30,5 +34,10 @@ public static class StoredRebinds
     {
         runtime.Preferences.SetString(PreferenceKeys.Rebinds, asset.SaveBindingOverridesAsJson());
         runtime.Preferences.Save();
+    }
+
+    sealed class Refused
+    {
+        public string? text;
     }
 }

@@ -62,6 +62,7 @@ public class RebindSaveLoadTests
         panel.SetActive(true);
         panel.SetActive(false);
         Assert.Equal(text, store.GetString(PreferenceKeys.Rebinds));
+        Assert.Single(run.Lines, l => l.Contains("Binding overrides could not be read"));
 
         panel.SetActive(true);
         fire.ApplyBindingOverride(0, "<Keyboard>/u");
