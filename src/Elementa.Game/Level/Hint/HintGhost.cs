@@ -12,8 +12,8 @@ namespace Elementa.Game.Level.Hint;
 
 /// <summary>
 /// Plays a recorded road in the restarted stage: a translucent ghost of the player walks it, each cast's badge
-/// shows where it happened, what the casts made is drawn as ghosts too, the camera follows the ghost and the player's input rests. Any key, click or pad
-/// button ends it by starting the stage again. The ghost has no body or collider, so the stage never feels it.
+/// shows where it happened, what the casts made is drawn as ghosts too, the camera follows the ghost and the player's input rests. Any key, click, pad
+/// button or touch ends it by starting the stage again. The ghost has no body or collider, so the stage never feels it.
 /// </summary>
 public sealed class HintGhost : Behaviour
 {
@@ -141,12 +141,12 @@ public sealed class HintGhost : Behaviour
         }
     }
 
-    /// <summary>A key, mouse button or pad button that went down this frame; one held since the stage
+    /// <summary>A key, mouse button, pad button or touch that went down this frame; one held since the stage
     /// restarted (the press that chose "Show me") counts only once it is let go and pressed again.</summary>
     bool AnyPress()
     {
-        bool down = Runtime.Input.anyKey;
         var d = Runtime.Devices;
+        bool down = Runtime.Input.anyKey || d.Touch.TouchCount > 0;
         for (int b = 0; !down && b <= (int)MouseButton.Back; b++) down = d.Mouse.IsDown((MouseButton)b);
         for (int pad = 0; !down && pad < d.Gamepads.Slots; pad++)
             for (int b = 0; !down && b <= (int)GamepadButton.RightStickPress; b++) down = d.Gamepads.IsDown(pad, (GamepadButton)b);

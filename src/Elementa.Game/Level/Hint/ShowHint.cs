@@ -26,9 +26,11 @@ public sealed class ShowHint : Behaviour
 
     public void ShowMe()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var road = HintRecorder.Record(Scene.Name, Runtime.Log);
         if (road == null || road.Poses.Count == 0) return;
-        Runtime.Log.Info($"Hint of \"{Scene.Name}\": a road of {road.Duration:0.0} s with {road.Casts.Count} casts.");
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Runtime.Log.Info($"Hint of \"{Scene.Name}\": a road of {road.Duration:0.0} s with {road.Casts.Count} casts, recorded in {ms:0} ms.");
         Runtime.State<HintState>().pending = road;
         pauseManager?.UnpauseGame();
         Runtime.LoadScene(Scene.Name);
