@@ -52,6 +52,8 @@ public sealed class ClosingScene : Behaviour
 
         var root = new Entity(SceneName);
         root.AddComponent<ClosingScene>();
+        // The stored language, for a run that opens here rather than at the boot scene.
+        root.AddComponent<Menus.Display.LocalSelector>().onlyFirstInRun = true;
         MenuBackdrop.Add(root);
 
         var crystal = new Entity("Crystal");

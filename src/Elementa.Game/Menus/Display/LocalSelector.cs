@@ -19,9 +19,13 @@ public sealed class LocalSelector : Behaviour
     public int ID;
     /// <summary>A sequence of this selector is waiting; further choices are dropped meanwhile.</summary>
     public bool active;
+    /// <summary>On a screen without language buttons: apply the stored language only if no screen of this run has,
+    /// so a run opened there speaks it, and a save just deleted does not get a language written back.</summary>
+    public bool onlyFirstInRun;
 
     public override void Start()
     {
+        if (onlyFirstInRun && Runtime.State<LocaleReady>().bootOk) return;
         string system = Runtime.Devices.SystemLanguage;
         ID = Runtime.Preferences.GetInt(PreferenceKeys.LocaleKey, PreferenceKeys.LocaleKeyDefault(system));
         Runtime.Log.Info(PreferenceKeys.LocaleKeyDefault(system) == 1 ? PortugueseLine : EnglishLine);

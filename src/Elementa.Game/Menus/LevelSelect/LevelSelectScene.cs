@@ -4,6 +4,7 @@ using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 using Elementa.Game.Art;
 using Elementa.Game.Foundation;
+using Elementa.Game.Menus.Display;
 using Elementa.Game.Menus.StartScreen;
 
 namespace Elementa.Game.Menus.LevelSelect;
@@ -25,6 +26,8 @@ public static class LevelSelectScene
     static void Build(Scene scene)
     {
         var canvas = StartScreenScene.MenuScreen(scene, out var startMenu);
+        // The stored language, for a run that opens here rather than at the boot scene.
+        startMenu.Entity.AddComponent<LocalSelector>().onlyFirstInRun = true;
 
         MenuBuilder.Panel(canvas, "Title Panel", new Vector2(0f, 140f), 200, 30);
         MenuBuilder.Localized(canvas, "Title", "levels.title", new Vector2(0f, 140f), 20f, Palette.Butter, 600f);

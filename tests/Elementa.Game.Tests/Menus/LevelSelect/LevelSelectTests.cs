@@ -42,6 +42,16 @@ public class LevelSelectTests
     }
 
     [Theory]
+    [InlineData(SceneNames.LevelSelect)]
+    [InlineData(Elementa.Game.Level.Progress.ClosingScene.SceneName)]
+    public void A_run_that_opens_past_the_boot_scene_still_speaks_the_stored_language(string scene)
+    {
+        using var run = new MenuRun(scene, p => p.SetInt(PreferenceKeys.LocaleKey, 1));
+        run.Frames(2);
+        Assert.Equal("pt", run.Runtime.Localization.SelectedLocaleCode);
+    }
+
+    [Theory]
     [InlineData(null, 0)]
     [InlineData(0, 0)]
     [InlineData(-3, 0)]
