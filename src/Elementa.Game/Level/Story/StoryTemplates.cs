@@ -31,7 +31,7 @@ public static class StoryTemplates
     public const int StoryOrder = 500;
     const float PanelWidth = 360f;
     const float PanelHeight = 34f;
-    const float CaptionWidth = 440f, CaptionHeight = 18f, CaptionBottom = 44f;
+    const float CaptionWidth = 440f, CaptionBottom = 44f;
     /// <summary>Behind both story lines; opaque, so no cloud or terrain shows through the words.</summary>
     public static readonly Color PanelColor = Palette.Ink;
     public const string CaptionPanelName = "Caption Panel";
@@ -98,8 +98,9 @@ public static class StoryTemplates
         var backing = band.AddComponent<Image>();
         backing.color = PanelColor;
         backing.anchor = Anchor.BottomCenter;
-        backing.anchoredPosition = new Vector2(0f, CaptionBottom - (CaptionHeight - 10f) / 2f);
-        backing.size = new Vector2(CaptionWidth, CaptionHeight);
+        backing.anchoredPosition = new Vector2(0f, CaptionBottom - CaptionBacking.Margin);
+        backing.size = new Vector2(CaptionWidth, 0f);
+        backing.Enabled = false;
         backing.sortingOrder = StoryOrder - 1;
         e.AddChild(band);
 
@@ -116,6 +117,7 @@ public static class StoryTemplates
         e.AddComponent(new LocalizedText { table = StoryTexts.Table, text = text });
         e.AddComponent(new InputPromptText { text = text });
         e.AddComponent(new typewriter { textComponent = text, revealSpeed = 0.05f });
+        e.AddComponent(new CaptionBacking { caption = text, backing = backing });
         e.AddComponent(new ShownFor { seconds = 14f });
         return e;
     }

@@ -30,16 +30,26 @@ public class StageStoryTests
         var dialog = rt.Find("Dialog")!;
         var typed = dialog.GetComponentInChildren<DialogBox>()!.dialogText!;
         var caption = rt.Find("Caption")!.GetComponent<Text>()!;
+        var band = rt.Find(StoryTemplates.CaptionPanelName)!.GetComponent<Image>()!;
 
         Frames(rt, 0.2f);
         Assert.InRange(typed.text.Length, 2, 6);
         Assert.StartsWith(typed.text, line);
         Assert.Equal(0, caption.maxVisibleCharacters);
+        // No empty band waits for the hint.
+        Assert.False(band.Enabled);
 
         Frames(rt, 6f);
         Assert.StartsWith(line, typed.text);
         Assert.StartsWith(hint, caption.text);
         Assert.Equal(caption.text.Length, caption.maxVisibleCharacters);
+        // The hint stands on its opaque band, every line of it.
+        Assert.True(band.Enabled);
+        Assert.Equal(255, band.color.A);
+        var words = caption.ScreenRect(rt.Devices.Renderer);
+        var under = band.ScreenRect(rt.Devices.Renderer);
+        Assert.True(under.X <= words.X && under.Y <= words.Y && under.X + under.Width >= words.X + words.Width
+            && under.Y + under.Height >= words.Y + words.Height, $"the band {under} does not cover the hint {words}");
 
         // Read once, both give the stage back to the player.
         Frames(rt, 10f);

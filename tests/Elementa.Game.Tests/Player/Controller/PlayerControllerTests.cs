@@ -108,11 +108,11 @@ public class PlayerControllerTests
     [Fact]
     public void A_floor_on_no_jumpable_layer_gives_no_jump()
     {
-        using var run = new PlayerRun(extra: s => s.Add(PlayerRun.Block("Crate", new Vector2(40f, -0.5f), new Vector2(4f, 1f), Layers.Default)),
+        using var run = new PlayerRun(extra: s => s.Add(PlayerRun.Block("Slab", new Vector2(40f, -0.5f), new Vector2(4f, 1f), Layers.Default)),
             setUp: p => p.Transform.LocalPosition = new Vector3(40f, 2f, 0f));
         Assert.True(run.Until(() => run.Body.velocity.Y == 0f));
         Assert.False(run.Controller.IsGrounded() || run.Controller.IsGroundedIce());
-        // Settling on the crate may lift the feet by a few hundredths; a jump would lift them tiles.
+        // Settling on the slab may lift the feet by a few hundredths; a jump would lift them tiles.
         Assert.InRange(JumpHeight(run, 100), 0f, 0.1f);
     }
 
