@@ -230,7 +230,7 @@ public sealed class RebindActionUI : Behaviour
         {
             string? type = operation.expectedControlType;
             m_RebindText.text = string.IsNullOrEmpty(type) ? partName + Say("rebind.waiting", WaitingAny)
-                : partName + Say("rebind.waitingFor", WaitingFor + "{0}" + WaitingForEnd, type);
+                : partName + Say("rebind.waitingFor", WaitingFor + "{0}" + WaitingForEnd, Say("rebind.type." + type, type));
         }
         if (m_RebindOverlay == null && m_RebindText == null && m_RebindStartEvent == null && m_BindingText != null)
             m_BindingText.text = Say("rebind.inline", WaitingInline);

@@ -10,9 +10,9 @@ namespace Elementa.Game.Tests.Input.Rebinding;
 
 public class RebindPanelTests
 {
-    static MenuRun OpenPage()
+    static MenuRun OpenPage(string language = "en")
     {
-        var run = new MenuRun(SceneNames.StartScreen);
+        var run = new MenuRun(SceneNames.StartScreen, systemLanguage: language);
         run.Frames(2);
         run.Press("Options Button");
         run.Frames(1);
@@ -118,5 +118,20 @@ public class RebindPanelTests
         Assert.Equal("<Keyboard>/u", DefaultControls.ForRun(run.Runtime).FindAction("Player/Fire1")!.bindings[0].effectivePath);
         Assert.Null(run.Runtime.Find(OptionsPanel.BindingsName));
         Assert.NotNull(run.Runtime.Find(OptionsPanel.PanelName));
+    }
+
+    [Theory]
+    [InlineData("en", "Binding 'negative'. Waiting for Button input...", "Waiting for Button input...")]
+    [InlineData("pt", "Controle 'negative'. Aguardando um botão...", "Aguardando um botão...")]
+    public void The_prompt_speaks_the_language_of_the_game(string language, string axisPrompt, string keyPrompt)
+    {
+        using var run = OpenPage(language);
+        var prompt = run.FindAny(RebindPanel.OverlayName).GetComponentInChildren<Text>(includeInactive: true)!;
+        Tap(run, Key.Enter);
+        Assert.Equal(axisPrompt, prompt.text);
+        Tap(run, Key.Escape);
+        Tap(run, Key.DownArrow);
+        Tap(run, Key.Enter);
+        Assert.Equal(keyPrompt, prompt.text);
     }
 }
