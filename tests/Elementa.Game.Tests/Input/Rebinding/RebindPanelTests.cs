@@ -134,4 +134,28 @@ public class RebindPanelTests
         Tap(run, Key.Enter);
         Assert.Equal(keyPrompt, prompt.text);
     }
+
+    [Fact]
+    public void The_mouse_starts_a_wait_and_restores_a_default()
+    {
+        using var run = OpenPage();
+        void Click(string name)
+        {
+            var r = run.Get<Button>(name).targetGraphic!.ScreenRect(run.Runtime.Devices.Renderer);
+            run.Input.Position = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            run.Frames(1);
+            run.Input.SetMouse(MouseButton.Left, true);
+            run.Frames(1);
+            run.Input.SetMouse(MouseButton.Left, false);
+            run.Frames(2);
+        }
+
+        Click("Fire2 0");
+        Assert.True(run.Find(RebindPanel.OverlayName).ActiveSelf);
+        Tap(run, Key.O);
+        var fire = DefaultControls.ForRun(run.Runtime).FindAction("Player/Fire2")!;
+        Assert.Equal("<Keyboard>/o", fire.bindings[0].effectivePath);
+        Click("Fire2 0 Reset");
+        Assert.Equal("<Keyboard>/k", fire.bindings[0].effectivePath);
+    }
 }
