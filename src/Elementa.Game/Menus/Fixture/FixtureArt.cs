@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 using Elementa.Game.Art;
@@ -96,7 +97,13 @@ public static class FixtureArt
         return NavigationArt.ToSprite(c, "menu/tick");
     });
 
-    internal static Sprite Row(int w, int h, bool lit)
+    // Made once per size and shared, as the rest of the art is: the pause menu builds its panels on every stage load.
+    static readonly ConcurrentDictionary<(int W, int H, bool Lit), Sprite> rows = new();
+    static readonly ConcurrentDictionary<(int W, int H), Sprite> panels = new();
+
+    internal static Sprite Row(int w, int h, bool lit) => rows.GetOrAdd((w, h, lit), static k => MakeRow(k.W, k.H, k.Lit));
+
+    static Sprite MakeRow(int w, int h, bool lit)
     {
         var c = new PixelCanvas(w, h);
         c.Fill(lit ? Palette.Plum : Palette.Night);
@@ -107,7 +114,9 @@ public static class FixtureArt
         return NavigationArt.ToSprite(c, $"menu/row-{w}x{h}-{(lit ? "lit" : "plain")}");
     }
 
-    internal static Sprite Panel(int w, int h)
+    internal static Sprite Panel(int w, int h) => panels.GetOrAdd((w, h), static k => MakePanel(k.W, k.H));
+
+    static Sprite MakePanel(int w, int h)
     {
         var c = new PixelCanvas(w, h);
         c.FillRect(1, 1, w - 2, h - 2, Palette.Night);
