@@ -145,22 +145,30 @@ public sealed class DebugOverlay
         {
             int state = animator?.GetInteger(AnimationParameters.State) ?? 0;
             n = 0;
-            Put("player: ", ref n);
+            Put(Text("debug.player"), ref n);
+            Put(": ", ref n);
             Put((uint)state < (uint)stateNames.Length ? stateNames[state] : "?", ref n);
             var v = body?.velocity ?? Vector2.Zero;
-            Put("  velocity ", ref n);
+            Put("  ", ref n);
+            Put(Text("debug.velocity"), ref n);
+            Put(" ", ref n);
             Put(v.X, ref n);
             Put(", ", ref n);
             Put(v.Y, ref n);
             y = ScreenText.Line(r, line.AsSpan(0, n), 4f * scale, y, scale, Color.White);
         }
         n = 0;
-        Put("frame ", ref n);
+        Put(Text("debug.frame"), ref n);
+        Put(" ", ref n);
         Put(runtime.Time.unscaledDeltaTime * 1000f, ref n);
-        Put(" ms  fixed steps ", ref n);
+        Put(" ms  ", ref n);
+        Put(Text("debug.steps"), ref n);
+        Put(" ", ref n);
         Put(stepsThisFrame, ref n);
         ScreenText.Line(r, line.AsSpan(0, n), 4f * scale, y, scale, Color.White);
     }
+
+    string Text(string key) => runtime.Localization.GetString(Menus.MenuBuilder.Table, key);
 
     void Put(string text, ref int n)
     {
