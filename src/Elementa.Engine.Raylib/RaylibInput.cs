@@ -118,6 +118,7 @@ public sealed unsafe class RaylibInput : IKeyboard, IMouse, IGamepads, ITouchScr
     public Vector2 Position => RL.GetMousePosition();
     /// <summary>Wheel movement of the last frame; y is positive when the wheel turns away from the player.</summary>
     public Vector2 Scroll => RL.GetMouseWheelMoveV();
+    public bool OnWindow => RL.IsCursorOnScreen();
 
     public bool IsDown(Platform.MouseButton button) => button switch
     {

@@ -42,6 +42,8 @@ public interface IMouse
     Vector2 Position { get; }
     Vector2 Scroll { get; }
     bool IsDown(MouseButton button);
+    /// <summary>Whether the pointer is over the window; the frame it comes on, its position jumps without a move.</summary>
+    bool OnWindow => true;
 }
 
 /// <summary>Connected gamepads; pads may come and go while the game runs.</summary>

@@ -37,6 +37,7 @@ public sealed class UiInputModule : Behaviour
     double nextRepeat;
     Vector2 lastPointer;
     bool pointerSeen;
+    bool wasOnWindow;
     bool clickHeld;
     Entity? hovered;
     Entity? pressedOn;
@@ -177,8 +178,12 @@ public sealed class UiInputModule : Behaviour
         bool released = !down && clickHeld;
         clickHeld = down;
         var wheel = scroll != null ? new Vector2(0f, scroll.ReadValue<float>()) : Vector2.Zero;
-        bool moved = pointerSeen && mouse != lastPointer;
+        // The window opening under a resting pointer (or the pointer coming onto it) reports a new position
+        // without a move of the player's; only a change while the pointer stays on the window is a move.
+        bool onWindow = Runtime.Devices.Mouse.OnWindow;
+        bool moved = pointerSeen && wasOnWindow && onWindow && mouse != lastPointer;
         pointerSeen = true;
+        wasOnWindow = onWindow;
         lastPointer = mouse;
         pointer.position = position;
         pointer.scrollDelta = wheel;

@@ -186,6 +186,32 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_window_opening_under_a_resting_pointer_leaves_the_first_control_selected_until_the_pointer_moves()
+    {
+        using var rig = new MenuRig(r =>
+        {
+            var a = r.Add<Button>("A", new Vector2(-60f, 0f));
+            r.Add<Button>("B", new Vector2(60f, 0f));
+            r.Service.firstSelected = a.Entity;
+        });
+        rig.Input.OnWindow = false;
+        rig.Frames();
+        Assert.Equal("A", rig.Selected);
+
+        // The window appears under the pointer resting over B: its position jumps, which is no move.
+        rig.Input.OnWindow = true;
+        rig.Point(new Vector2(60f, 0f));
+        rig.Frames(3);
+        Assert.Equal("A", rig.Selected);
+        rig.Tap(Key.RightArrow);
+        Assert.Equal("B", rig.Selected);
+
+        // A real move over A does select it.
+        rig.Point(new Vector2(-58f, 0f));
+        Assert.Equal("A", rig.Selected);
+    }
+
+    [Fact]
     public void The_toggle_flips_on_submit_and_click_and_shows_its_mark_while_on()
     {
         Toggle toggle = null!;

@@ -21,6 +21,7 @@ public sealed class VirtualDevices : IKeyboard, IMouse, IGamepads, ITouchScreen
     }
 
     public Vector2 Position { get; set; }
+    public bool OnWindow { get; set; } = true;
     public Vector2 Scroll { get; set; }
     public int Slots => PadSlots;
 
