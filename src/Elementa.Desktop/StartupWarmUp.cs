@@ -30,12 +30,10 @@ internal static class StartupWarmUp
         sound.Wait();
     });
 
-    /// <summary>Once <paramref name="making"/> is done, readies the scene the launch starts in.</summary>
-    public static Task Begin(Task making, string? sceneName, string? stageFile) => Task.Run(() =>
-    {
-        making.Wait();
-        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName));
-    });
+    /// <summary>Readies the scene the launch starts in beside <paramref name="making"/>: its run is made at once and
+    /// waits for the art only where it first needs it. Done when both are.</summary>
+    public static Task Begin(Task making, string? sceneName, string? stageFile) => Task.WhenAll(making, Task.Run(() =>
+        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName))));
 
     /// <summary>After the first frame of a launch that starts at the menus, readies the first stage for when the
     /// player gets there. Not waited for: a failure only means a slower load.</summary>

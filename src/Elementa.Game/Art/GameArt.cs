@@ -210,6 +210,14 @@ public sealed class GameArt
     GameArt(string sheetDirectory)
     {
         this.sheetDirectory = sheetDirectory;
+        // The backgrounds are the slowest pictures to draw; they are drawn side by side while the sheets are read.
+        Task<PixelCanvas>[] layers =
+        [
+            Draw(() => BackgroundArt.Sky(BackgroundArt.Day)), Draw(() => BackgroundArt.Mountains(BackgroundArt.Day)), Draw(() => BackgroundArt.Woods(BackgroundArt.Day)),
+            Draw(() => BackgroundArt.Sky(BackgroundArt.Dusk)), Draw(() => BackgroundArt.Mountains(BackgroundArt.Dusk)), Draw(() => BackgroundArt.Woods(BackgroundArt.Dusk)),
+            Draw(CaveBackgroundArt.Far), Draw(CaveBackgroundArt.Middle), Draw(CaveBackgroundArt.Near),
+            Draw(KeepBackgroundArt.Sky), Draw(KeepBackgroundArt.Mountains), Draw(KeepBackgroundArt.Towers),
+        ];
         foreach (var name in HandDrawnArt.SheetNames)
         {
             if (SpriteSheet.TryLoad(sheetDirectory, name, out var sheet, out string problem))
@@ -256,10 +264,10 @@ public sealed class GameArt
         MovingPlatform = Take(mech, "MovingPlatform", 1)[0];
         IcyPlatform = Take(mech, "IcyPlatform", 1)[0];
 
-        BackgroundDay = Background("Day", BackgroundArt.Day);
-        BackgroundDusk = Background("Dusk", BackgroundArt.Dusk);
-        BackgroundCave = Background("Cave", [CaveBackgroundArt.Far(), CaveBackgroundArt.Middle(), CaveBackgroundArt.Near()], ["far", "rocks", "columns"]);
-        BackgroundKeep = Background("Keep", [KeepBackgroundArt.Sky(), KeepBackgroundArt.Mountains(), KeepBackgroundArt.Towers()], ["sky", "mountains", "towers"]);
+        BackgroundDay = Background("Day", Drawn(layers, 0), ["sky", "mountains", "woods"]);
+        BackgroundDusk = Background("Dusk", Drawn(layers, 3), ["sky", "mountains", "woods"]);
+        BackgroundCave = Background("Cave", Drawn(layers, 6), ["far", "rocks", "columns"]);
+        BackgroundKeep = Background("Keep", Drawn(layers, 9), ["sky", "mountains", "towers"]);
 
         var overlay = new AtlasBuilder("art/transition");
         int end = overlay.AddFrames("transition/end", TransitionArt.End(), centre);
@@ -437,8 +445,11 @@ public sealed class GameArt
         return t;
     }
 
-    Sprite[] Background(string name, BackgroundArt.Mood mood) =>
-        Background(name, [BackgroundArt.Sky(mood), BackgroundArt.Mountains(mood), BackgroundArt.Woods(mood)], ["sky", "mountains", "woods"]);
+    static Task<PixelCanvas> Draw(Func<PixelCanvas> picture) => Task.Run(picture);
+
+    /// <summary>The three layers of a background drawn from <paramref name="first"/> on.</summary>
+    static PixelCanvas[] Drawn(Task<PixelCanvas>[] layers, int first) =>
+        [layers[first].GetAwaiter().GetResult(), layers[first + 1].GetAwaiter().GetResult(), layers[first + 2].GetAwaiter().GetResult()];
 
     Sprite[] Background(string name, PixelCanvas[] layers, string[] names)
     {
