@@ -52,6 +52,16 @@ public sealed class Text : UiElement
     int scale = 1;
     int lineHeight;
 
+    // Where each shown character's glyph goes from the text's origin and what it shows, for the layout,
+    // alignment and box width they were placed for; drawing a frame only reads them.
+    Vector2[] glyphAt = new Vector2[32];
+    RectI[] glyphSource = new RectI[32];
+    float[] glyphWidth = new float[32];
+    bool placed;
+    TextAlignment placedAlignment;
+    float placedBoxWidth;
+    int placedLineHeight;
+
     public string text
     {
         get => value;
@@ -108,6 +118,7 @@ public sealed class Text : UiElement
         lineHeight = (int)MathF.Round(PixelFont.Height * scale * MathF.Max(0f, lineSpacing));
         if (scale == laidScale && width == laidWidth) return;
         layout.Build(content.Characters, PixelFont.Default, scale, width);
+        placed = false;
         laidScale = scale;
         laidWidth = width;
     }
@@ -164,9 +175,9 @@ public sealed class Text : UiElement
 
     void DrawGlyphs(IRenderer r, Vector2 origin, float boxWidth, int visible, Color? over, Color color)
     {
-        var font = PixelFont.Default;
-        var chars = content.Characters;
-        var cell = new Vector2(0f, PixelFont.Height * scale);
+        Place(boxWidth);
+        var atlas = PixelFont.Default.Atlas;
+        float height = PixelFont.Height * scale;
         for (int i = 0; i < content.RunCount; i++)
         {
             var run = content.Run(i);
@@ -179,20 +190,50 @@ public sealed class Text : UiElement
             int end = Math.Min(run.Start + run.Length, visible);
             for (int k = run.Start; k < end; k++)
             {
-                char ch = chars[k];
-                if (ch == ' ' || ch == '\n') continue;
-                int line = layout.Line(k);
-                float slack = boxWidth - layout.LineWidth(line);
-                float alignX = alignment switch
-                {
-                    TextAlignment.Center => MathF.Round(slack / 2f),
-                    TextAlignment.Right => slack,
-                    _ => 0f,
-                };
-                var glyph = font.Get(ch);
-                var at = new Vector2(origin.X + alignX + layout.Left(k), origin.Y + line * lineHeight);
-                r.DrawSprite(font.Atlas, glyph.Source, at, cell with { X = glyph.Width * scale }, Vector2.Zero, 0f, c, false, false);
+                if (glyphWidth[k] < 0f) continue;
+                r.DrawSprite(atlas, glyphSource[k], origin + glyphAt[k], new Vector2(glyphWidth[k], height), Vector2.Zero, 0f, c, false, false);
             }
         }
+    }
+
+    /// <summary>Places every glyph once per layout, alignment and box width; spaces and line ends are not drawn (width -1).</summary>
+    void Place(float boxWidth)
+    {
+        if (placed && placedAlignment == alignment && placedBoxWidth == boxWidth && placedLineHeight == lineHeight) return;
+        var font = PixelFont.Default;
+        var chars = content.Characters;
+        int n = chars.Length;
+        if (glyphAt.Length < n)
+        {
+            int room = Math.Max(n, glyphAt.Length * 2);
+            glyphAt = new Vector2[room];
+            glyphSource = new RectI[room];
+            glyphWidth = new float[room];
+        }
+        for (int k = 0; k < n; k++)
+        {
+            char ch = chars[k];
+            if (ch == ' ' || ch == '\n')
+            {
+                glyphWidth[k] = -1f;
+                continue;
+            }
+            int line = layout.Line(k);
+            float slack = boxWidth - layout.LineWidth(line);
+            float alignX = alignment switch
+            {
+                TextAlignment.Center => MathF.Round(slack / 2f),
+                TextAlignment.Right => slack,
+                _ => 0f,
+            };
+            var glyph = font.Get(ch);
+            glyphAt[k] = new Vector2(alignX + layout.Left(k), line * lineHeight);
+            glyphSource[k] = glyph.Source;
+            glyphWidth[k] = glyph.Width * scale;
+        }
+        placed = true;
+        placedAlignment = alignment;
+        placedBoxWidth = boxWidth;
+        placedLineHeight = lineHeight;
     }
 }
