@@ -63,6 +63,16 @@ public sealed class LocalizationService : EngineSystem
         return null;
     }
 
+    /// <summary>The text of <paramref name="key"/> in <paramref name="table"/> for the selected locale, if it has one;
+    /// quiet where the table lacks it, for names that are often left as they are.</summary>
+    public bool TryGetString(string table, string key, out string text)
+    {
+        text = "";
+        if (selected == null || !selected.Strings.TryGetValue((table ?? "", key ?? ""), out var found)) return false;
+        text = found;
+        return true;
+    }
+
     /// <summary>The text of <paramref name="key"/> in <paramref name="table"/> for the selected locale. A key the
     /// table lacks gives the key itself, with one warning per locale, table and key.</summary>
     public string GetString(string table, string key)

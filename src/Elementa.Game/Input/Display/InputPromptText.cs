@@ -1,4 +1,5 @@
 using System.Text;
+using Elementa.Engine.Core;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
 
@@ -35,12 +36,12 @@ public sealed class InputPromptText : Behaviour
         if (!changed && seenVersion == prompts.version && seenGamepad == gamepad) return;
         seenVersion = prompts.version;
         seenGamepad = gamepad;
-        shown = template.Contains(TagStart, StringComparison.Ordinal) ? Fill(template, prompts, gamepad) : template;
+        shown = template.Contains(TagStart, StringComparison.Ordinal) ? Fill(template, prompts, gamepad, Runtime) : template;
         text.text = shown;
     }
 
     /// <summary>The text with each tag replaced by its control's name; a tag of an unknown action shows the action's name.</summary>
-    public static string Fill(string template, InputPrompts prompts, bool gamepad)
+    public static string Fill(string template, InputPrompts prompts, bool gamepad, Runtime? runtime = null)
     {
         var sb = new StringBuilder(template.Length);
         int at = 0;
@@ -55,7 +56,8 @@ public sealed class InputPromptText : Behaviour
             }
             sb.Append(template, at, start - at);
             string action = template[(start + TagStart.Length)..end].Trim();
-            sb.Append(prompts.NameFor(action, gamepad) ?? action);
+            string? name = prompts.NameFor(action, gamepad);
+            sb.Append(name == null ? action : runtime != null ? KeyNames.Say(runtime, name) : name);
             at = end + 1;
         }
     }

@@ -2,6 +2,7 @@ using Elementa.Engine.Audio;
 using Elementa.Engine.Input;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.UI;
+using Elementa.Game.Input.Display;
 using Elementa.Game.Foundation;
 
 namespace Elementa.Game.Input.Rebinding;
@@ -144,7 +145,8 @@ public sealed class RebindActionUI : Behaviour
         if (action != null)
         {
             int index = string.IsNullOrEmpty(m_BindingId) ? -1 : action.GetBindingIndex(m_BindingId);
-            if (index >= 0) displayString = action.GetBindingDisplayString(index, out deviceLayoutName, out controlPath, m_DisplayStringOptions);
+            if (index >= 0)
+                displayString = KeyNames.Say(Runtime, action.GetBindingDisplayString(index, out deviceLayoutName, out controlPath, m_DisplayStringOptions));
         }
         if (m_BindingText != null) m_BindingText.text = displayString;
         m_UpdateBindingUIEvent?.Invoke(this, displayString, deviceLayoutName, controlPath);
