@@ -135,6 +135,7 @@ public static class OptionsPanel
 
         var pages = root.AddComponent<SubPanel>();
         pages.panel = RebindPanel.Build(root, group, bindings, source, out var pageBack);
+        pages.under = panel;
         bindings.onClick.AddCall(pages, nameof(SubPanel.Open));
         pageBack.onClick.AddCall(pages, nameof(SubPanel.Close));
 

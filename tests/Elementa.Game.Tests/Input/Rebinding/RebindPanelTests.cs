@@ -49,6 +49,9 @@ public class RebindPanelTests
     public void Keys_reach_a_control_rebind_it_and_Escape_cancels_the_wait_without_closing_the_page()
     {
         using var run = OpenPage();
+        // The settings under the page are hidden, so their title does not show past the page's top edge.
+        var settings = run.FindAny(OptionsPanel.PanelName).GetComponent<SubPanel>()!.under!;
+        Assert.False(settings.ActiveInHierarchy);
         Tap(run, Key.DownArrow);
         Assert.Equal("Jump 0", run.Selected);
         Tap(run, Key.RightArrow);
@@ -72,6 +75,8 @@ public class RebindPanelTests
         // Closing the page stores the change, and Escape now closes it.
         Tap(run, Key.Escape);
         Assert.False(run.FindAny(OptionsPanel.BindingsName).ActiveSelf);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.Equal("Key Bindings Button", run.Selected);
         Assert.Contains("<Keyboard>/g", run.Prefs.GetString(PreferenceKeys.Rebinds));
     }
 
