@@ -16,7 +16,8 @@ public class KeyNamesTests
     [Theory]
     [InlineData("en", "Space", "Space")]
     [InlineData("pt", "Space", "Espaço")]
-    [InlineData("pt", "Left/Right", "Esquerda/Direita")]
+    [InlineData("pt", "Left/Right", "Esq./Dir.")]
+    [InlineData("pt", "Up/Down", "Cima/Baixo")]
     [InlineData("pt", "A/D", "A/D")]
     [InlineData("pt", "Up", "Cima")]
     [InlineData("pt", "Esc", "Esc")]
@@ -50,7 +51,7 @@ public class KeyNamesTests
         said.Clear();
         for (int i = 0; i < move.bindings.Count; i++)
             if (move.bindings[i].isComposite) said.Add(KeyNames.Say(rt, move.GetBindingDisplayString(i, out _, out _)));
-        Assert.Contains("Esquerda/Direita", said);
+        Assert.Contains("Esq./Dir.", said);
     }
 
     [Fact]
