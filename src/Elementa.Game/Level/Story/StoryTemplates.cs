@@ -31,7 +31,8 @@ public static class StoryTemplates
     public const int StoryOrder = 500;
     const float PanelWidth = 360f;
     const float PanelHeight = 34f;
-    const float CaptionWidth = 440f, CaptionBottom = 44f;
+    // The caption hangs under the mage's line at the top of the view, clear of the floor the stage starts on.
+    const float CaptionWidth = 440f, CaptionTop = 70f;
     /// <summary>Behind both story lines; opaque, so no cloud or terrain shows through the words.</summary>
     public static readonly Color PanelColor = Palette.Ink;
     public const string CaptionPanelName = "Caption Panel";
@@ -89,7 +90,7 @@ public static class StoryTemplates
         return e;
     }
 
-    /// <summary>A line in gold on an ink band at the bottom of the view, revealed after a moment.</summary>
+    /// <summary>A line in gold on an ink band under the mage's line, revealed after a moment.</summary>
     static Entity BuildCaption()
     {
         var e = new Entity(CaptionClass);
@@ -97,16 +98,16 @@ public static class StoryTemplates
         var band = new Entity(CaptionPanelName);
         var backing = band.AddComponent<Image>();
         backing.color = PanelColor;
-        backing.anchor = Anchor.BottomCenter;
-        backing.anchoredPosition = new Vector2(0f, CaptionBottom - CaptionBacking.Margin);
+        backing.anchor = Anchor.TopCenter;
+        backing.anchoredPosition = new Vector2(0f, -(CaptionTop - CaptionBacking.Margin));
         backing.size = new Vector2(CaptionWidth, 0f);
         backing.Enabled = false;
         backing.sortingOrder = StoryOrder - 1;
         e.AddChild(band);
 
         var text = e.AddComponent<Text>();
-        text.anchor = Anchor.BottomCenter;
-        text.anchoredPosition = new Vector2(0f, CaptionBottom);
+        text.anchor = Anchor.TopCenter;
+        text.anchoredPosition = new Vector2(0f, -CaptionTop);
         text.size = new Vector2(CaptionWidth - 8f, 0f);
         text.alignment = TextAlignment.Center;
         text.fontSize = 10f;

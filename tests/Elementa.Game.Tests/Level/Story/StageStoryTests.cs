@@ -50,6 +50,10 @@ public class StageStoryTests
         var under = band.ScreenRect(rt.Devices.Renderer);
         Assert.True(under.X <= words.X && under.Y <= words.Y && under.X + under.Width >= words.X + words.Width
             && under.Y + under.Height >= words.Y + words.Height, $"the band {under} does not cover the hint {words}");
+        // It hangs under the mage's line in the upper third of the view, clear of the floor the stage starts on.
+        var said = dialog.GetComponent<Image>()!.ScreenRect(rt.Devices.Renderer);
+        Assert.True(under.Y >= said.Y + said.Height && under.Y + under.Height <= rt.Devices.Renderer.ScreenHeight / 3f,
+            $"the band {under} is not under the line {said} at the top of the view");
 
         // Read once, both give the stage back to the player.
         Frames(rt, 10f);
