@@ -12,7 +12,7 @@ namespace Elementa.Game.Menus.LevelSelect;
 /// <summary>
 /// The level select: six pages of ten stage buttons on a strip that slides a page at a time between two arrows,
 /// opening on the page of the stage played last; a back button returns to the start screen. Only the page in view
-/// takes the keys. The strip is scaled so that its pages, 2500 units apart in its own x, stand one view apart.
+/// takes the keys. The strip sits in a scaled frame, so that its pages, 2500 units apart in its own x, stand one view apart.
 /// </summary>
 public static class LevelSelectScene
 {
@@ -38,8 +38,11 @@ public static class LevelSelectScene
         var arrows = holder.AddComponent<PageArrows>();
         arrows.swiper = swiper;
 
-        var strip = MenuBuilder.Child(holder, "Pages", Vector2.Zero);
-        strip.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        // The frame carries the scale, so the strip's own position is in strip units too: a slide of one page
+        // (2500) moves it one view, as its pages stand 2500 apart inside it.
+        var frame = MenuBuilder.Child(holder, "Pages Frame", Vector2.Zero);
+        frame.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        var strip = MenuBuilder.Child(frame, "Pages", Vector2.Zero);
         swiper.canvasItem = strip.Transform;
         for (int p = 0; p < PanelSwiper.PageCount; p++)
         {

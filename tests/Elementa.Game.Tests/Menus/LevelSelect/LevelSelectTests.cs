@@ -187,6 +187,8 @@ public class LevelSelectTests
             next.Press();
             run.Seconds(1.1f);
             Assert.Equal(-2500f * page, strip.LocalPosition.X);
+            // The page slid to stands where the first one stood: one slide is one page on screen too.
+            Assert.InRange(run.Runtime.Find("Page " + (page + 1))!.Transform.Position.X - swiper.Transform.Position.X, -0.5f, 0.5f);
             Assert.Equal("Stage " + (page * 10 + 1), run.Selected);
             Assert.Equal(Enumerable.Range(0, 6).Select(i => i == page), swiper.canvasGroups.Select(g => g.interactable));
         }
