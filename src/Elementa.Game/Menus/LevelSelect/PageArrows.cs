@@ -6,7 +6,7 @@ namespace Elementa.Game.Menus.LevelSelect;
 /// <summary>
 /// The level select's two arrows: each slides the strip one page unless that page is the end one (the arrow that
 /// way is then unavailable), ignores presses while a slide runs, and, once the strip rests, hands the controls
-/// and the focus to the page in view.
+/// to the page in view, and the focus too unless it is on an arrow that can still be used.
 /// </summary>
 public sealed class PageArrows : Behaviour
 {
@@ -64,7 +64,12 @@ public sealed class PageArrows : Behaviour
         targetPage = -1;
         for (int i = 0; i < swiper!.canvasGroups.Count; i++)
             if (swiper.canvasGroups[i] != null) swiper.canvasGroups[i].interactable = i == page;
-        if (page < swiper.selectedButtons.Count && swiper.selectedButtons[page] != null)
+        // An arrow pressed from the keys keeps the focus while it can still be used, so a second Enter slides on
+        // rather than opening a stage; at the end page the focus goes to that page's first stage.
+        var selected = Runtime.Ui.Selection?.currentSelected;
+        bool onArrow = (selected != null && selected == previousArrow?.Entity && page > 0)
+            || (selected != null && selected == nextArrow?.Entity && page < PanelSwiper.PageCount - 1);
+        if (!onArrow && page < swiper.selectedButtons.Count && swiper.selectedButtons[page] != null)
             Runtime.Ui.Selection?.SetSelected(swiper.selectedButtons[page].Entity);
     }
 }

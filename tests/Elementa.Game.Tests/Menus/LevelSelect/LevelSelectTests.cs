@@ -204,6 +204,25 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void Enter_on_an_arrow_keeps_the_focus_on_it_until_the_end_page_so_a_second_enter_never_opens_a_stage()
+    {
+        using var run = new MenuRun(SceneNames.LevelSelect, p => p.SetInt(PreferenceKeys.UnlockedLevel, 60));
+        run.Frames(2);
+        var strip = run.Get<PanelSwiper>("Level Select").canvasItem!;
+        run.Runtime.Ui.Selection!.SetSelected(run.Find("Next Page"));
+        for (int page = 1; page < PanelSwiper.PageCount; page++)
+        {
+            run.Input.Press(Key.Enter);
+            run.Frames(1);
+            run.Input.Release(Key.Enter);
+            run.Seconds(1.1f);
+            Assert.Equal(-2500f * page, strip.LocalPosition.X);
+            Assert.Equal(page < PanelSwiper.PageCount - 1 ? "Next Page" : "Stage " + (page * 10 + 1), run.Selected);
+        }
+        Assert.Equal(SceneNames.LevelSelect, run.Scene);
+    }
+
+    [Fact]
     public void Back_returns_to_the_start_screen()
     {
         using var run = new MenuRun(SceneNames.LevelSelect);
