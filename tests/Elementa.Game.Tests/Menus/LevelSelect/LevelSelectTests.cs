@@ -213,7 +213,7 @@ public class LevelSelectTests
         for (int page = 1; page < PanelSwiper.PageCount; page++)
         {
             run.Input.Press(Key.Enter);
-            run.Frames(1);
+            run.Frames(8);
             run.Input.Release(Key.Enter);
             run.Seconds(1.1f);
             Assert.Equal(-2500f * page, strip.LocalPosition.X);
