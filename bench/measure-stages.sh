@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs Playtest --measure (Release) on every stage of the build list, idle and with its solution
-# script, and prints one line per run: speed after warm-up, allocation per frame in steady play and
-# while casting, the most fixed steps in one frame, and the input latency.
+# script, and prints one line per run: speed after warm-up and on the first play (code compiled as it
+# first runs), allocation per frame in steady play and while casting, the most fixed steps in one
+# frame, and the input latency.
 #
 #   bash bench/measure-stages.sh [SECONDS]      (default 30 seconds a run)
 set -uo pipefail
@@ -11,7 +12,7 @@ dotnet build -c Release tools/Elementa.Playtest -v q -nologo >/dev/null 2>&1 || 
 playtest=tools/Elementa.Playtest/bin/Release/net10.0/Elementa.Playtest
 
 scenes=$("$playtest" --help | sed -n 's/^Scenes of the build list: //p' | tr ',' '\n' | sed 's/^ *"//; s/"$//')
-printf '%-10s %-7s %10s %22s %22s %6s %8s\n' scene run "speed (x)" "steady B/frame (max)" "casting B/frame (max)" steps latency
+printf '%-12s %-7s %10s %11s %22s %22s %6s %8s\n' scene run "speed (x)" "first (x)" "steady B/frame (max)" "casting B/frame (max)" steps latency
 while IFS= read -r scene; do
   [ -n "$scene" ] || continue
   file="content/scripts/$(echo "$scene" | tr 'A-Z ' 'a-z-').json"
@@ -28,13 +29,14 @@ def grab(pattern, default="-"):
     m = re.search(pattern, text)
     return m.groups() if m else (default,) * re.compile(pattern).groups
 speed, = grab(r"speed after warm-up: ([\d.]+)")
+first, = grab(r"speed on a first play[^:]*: ([\d.]+)")
 sm, sx = grab(r"steady play: ([\d.]+) B mean, (\d+) B most")
 cm, cx = grab(r"\(a spell object in the scene\): ([\d.]+) B mean, (\d+) B most")
 steps, = grab(r"at most (\d+) in one frame")
 late, = grab(r"\((\d+) frames later\)")
 name, run = sys.argv[1], sys.argv[2]
 steady, cast = "%s (%s)" % (sm, sx), "%s (%s)" % (cm, cx)
-print("%-10s %-7s %10s %22s %22s %6s %8s" % (name, run, speed, steady, cast, steps, late))
+print("%-12s %-7s %10s %11s %22s %22s %6s %8s" % (name, run, speed, first, steady, cast, steps, late))
 ' "$scene" "$run"
   done
 done <<< "$scenes"

@@ -60,6 +60,10 @@ public static class PlaytestCli
             if (trace == null) return Bad(stderr, error);
         }
 
+        // A first play of the same run compiles the code it needs, so the measured play times the
+        // simulation rather than the compiler; its own speed is reported beside.
+        var firstPlay = options.Measure ? FirstPlay(options, script.Replay()) : null;
+
         using (trace)
         {
             var log = new DebugLog(echoToConsole: options.Verbose) { Verbose = options.Verbose };
@@ -76,25 +80,45 @@ public static class PlaytestCli
             }
 
             var measure = options.Measure ? new PlaytestMeasure(rt, script, options.FrameTime) : null;
-            float dt = (float)options.FrameTime;
-            long frames = options.Frames;
-            long ran = 0;
-            for (; ran < frames && !rt.QuitRequested; ran++)
-            {
-                script.ApplyDue(ran * options.FrameTime, input);
-                if (measure != null) measure.Frame(ran, dt);
-                else rt.Frame(dt);
-                trace?.Write(rt);
-            }
+            long ran = Play(rt, input, script, options, measure, trace);
 
             rt.Preferences.Save();
             if (options.DumpFile != null && !WriteDump(rt, ran, options.DumpFile, out error)) return Bad(stderr, error);
 
             log.Flush();
             Summary(stdout, rt, ran, options, script, log);
-            measure?.Report(stdout);
+            measure?.Report(stdout, firstPlay);
         }
         return Ok;
+    }
+
+    /// <summary>Plays the frames the options ask for, or fewer if the game quits; returns how many ran.</summary>
+    static long Play(Runtime rt, VirtualDevices input, InputScript script, PlaytestOptions options, PlaytestMeasure? measure, FrameTrace? trace)
+    {
+        float dt = (float)options.FrameTime;
+        long ran = 0;
+        for (; ran < options.Frames && !rt.QuitRequested; ran++)
+        {
+            script.ApplyDue(ran * options.FrameTime, input);
+            if (measure != null) measure.Frame(ran, dt);
+            else rt.Frame(dt);
+            trace?.Write(rt);
+        }
+        return ran;
+    }
+
+    /// <summary>Plays the run once in a runtime of its own, with empty preferences in memory and its log
+    /// dropped, and returns its figures; nothing of it reaches the files or the output but its speed.</summary>
+    static PlaytestMeasure? FirstPlay(PlaytestOptions options, InputScript script)
+    {
+        var log = new DebugLog();
+        var devices = PlatformDevices.Headless(out var input);
+        using var rt = new Runtime(devices, new PreferencesStore(null, log), log);
+        GameSetup.Install(rt);
+        if (Start(rt, options) != null) return null;
+        var measure = new PlaytestMeasure(rt, script, options.FrameTime);
+        Play(rt, input, script, options, measure, trace: null);
+        return measure;
     }
 
     static void Summary(TextWriter stdout, Runtime rt, long ran, PlaytestOptions options, InputScript script, DebugLog log)

@@ -115,18 +115,28 @@ public sealed class PlaytestMeasure
         return false;
     }
 
-    public void Report(TextWriter output)
+    /// <summary>Simulated seconds per wall second of the timed frames, with both sums.</summary>
+    string Speed()
     {
-        var inv = CultureInfo.InvariantCulture;
         double seconds = (double)wallTicks / Stopwatch.Frequency;
         double simulated = timedFrames * frameTime;
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.#} simulated seconds per wall second ({1:0.###} s simulated in {2:0.###} s)",
+            seconds > 0 ? simulated / seconds : 0, simulated, seconds);
+    }
+
+    /// <summary>Prints the figures; <paramref name="firstPlay"/>, when given, is the same run played before
+    /// this one in the same process, whose speed includes compiling the code on its first use.</summary>
+    public void Report(TextWriter output, PlaytestMeasure? firstPlay = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
         string later = laterFrames == 0 ? "" : $"; {laterFrames} frames after it gave way to \"{rt.ActiveScene.Name}\" are left out";
         output.WriteLine(string.Format(inv, "measure: \"{0}\": {1} frames; the first {2} ({3:0.##} s) are warm-up, {4} that loaded a scene are left out{5}",
             scene, frames, Math.Min(frames, warmUpFrames), WarmUpSeconds, loadFrames, later));
         output.WriteLine("measure: allocated per frame, steady play: " + steady.Describe());
         output.WriteLine("measure: allocated per frame, while casting (a spell object in the scene): " + casting.Describe());
-        output.WriteLine(string.Format(inv, "measure: speed after warm-up: {0:0.#} simulated seconds per wall second ({1:0.###} s simulated in {2:0.###} s)",
-            seconds > 0 ? simulated / seconds : 0, simulated, seconds));
+        if (firstPlay != null)
+            output.WriteLine(string.Format(inv, "measure: speed on a first play, compiling code as it first runs: {0}", firstPlay.Speed()));
+        output.WriteLine("measure: speed after warm-up: " + Speed());
         output.WriteLine(string.Format(inv, "measure: fixed steps: at most {0} in one frame ({1} in all)", mostSteps, steps));
         if (pressFrame < 0)
             output.WriteLine("measure: input: no scripted key press found the player at rest");

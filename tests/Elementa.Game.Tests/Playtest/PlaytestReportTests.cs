@@ -63,18 +63,37 @@ public class PlaytestReportTests
         Assert.Equal((0, ""), (code, stderr));
 
         string[] lines = stdout.Split('\n').Where(l => l.StartsWith("measure: ")).ToArray();
-        Assert.Equal(6, lines.Length);
+        Assert.Equal(7, lines.Length);
         Assert.StartsWith("measure: \"Level 1a\": ", lines[0]);
         Assert.Matches(@"^measure: allocated per frame, steady play: [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[1]);
         Assert.Matches(@"^measure: allocated per frame, while casting \(a spell object in the scene\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
-        Assert.Matches(@"^measure: speed after warm-up: [\d.]+ simulated seconds per wall second \(3 s simulated in [\d.]+ s\)$", lines[3]);
+        // The first play times the same frames as the measured one.
+        Assert.Matches(@"^measure: speed on a first play, compiling code as it first runs: [\d.]+ simulated seconds per wall second \(3 s simulated in [\d.]+ s\)$", lines[3]);
+        Assert.Matches(@"^measure: speed after warm-up: [\d.]+ simulated seconds per wall second \(3 s simulated in [\d.]+ s\)$", lines[4]);
         // 4 s of 60 steps a second, give or take the one still in the accumulator.
-        Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[4]);
+        Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[5]);
 
-        var press = System.Text.RegularExpressions.Regex.Match(lines[5], @"^measure: input: <Keyboard>/rightArrow pressed in frame (\d+) changed the player's velocity in frame (\d+) \((\d+) frames later\)$");
-        Assert.True(press.Success, lines[5]);
+        var press = System.Text.RegularExpressions.Regex.Match(lines[6], @"^measure: input: <Keyboard>/rightArrow pressed in frame (\d+) changed the player's velocity in frame (\d+) \((\d+) frames later\)$");
+        Assert.True(press.Success, lines[6]);
         double dt = frameTime == "0.05" ? 0.05 : 1.0 / 60;
         Assert.Equal(Math.Ceiling(1.5 / dt - 1e-9), double.Parse(press.Groups[1].Value));
         Assert.InRange(int.Parse(press.Groups[3].Value), 0, 1);
+    }
+
+    [Fact]
+    public void Measure_first_play_leaves_the_measured_run_its_dump_and_its_preferences_as_without_it()
+    {
+        using var run = new PlaytestRun();
+        string script = run.Write("walk.json", """{"events":[{"t":0.5,"control":"<Keyboard>/rightArrow","value":1},{"t":1.2,"control":"<Keyboard>/j","value":1},{"t":1.3,"control":"<Keyboard>/j","value":0}]}""");
+        string Play(string name, bool measure)
+        {
+            string prefs = run.PathOf(name);
+            Directory.CreateDirectory(prefs);
+            var args = new List<string> { "--scene", "Level 1a", "--seconds", "3", "--input", script, "--prefs-dir", prefs, "--dump", run.PathOf(name + ".json") };
+            if (measure) args.Add("--measure");
+            Assert.Equal(0, run.Run(args.ToArray()).Code);
+            return File.ReadAllText(run.PathOf(name + ".json")) + File.ReadAllText(Path.Combine(prefs, "preferences.txt"));
+        }
+        Assert.Equal(Play("plain", measure: false), Play("measured", measure: true));
     }
 }

@@ -32,6 +32,9 @@ public sealed class InputScript
 
     public static InputScript Empty { get; } = new(Array.Empty<InputEvent>());
 
+    /// <summary>The same events, none applied yet: a second play of one script.</summary>
+    public InputScript Replay() => new(events);
+
     /// <summary>Reads a script file; null with a one-line <paramref name="error"/> naming the file when it is not a good one.</summary>
     public static InputScript? Load(string path, out string error)
     {
