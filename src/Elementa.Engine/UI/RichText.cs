@@ -44,6 +44,14 @@ public sealed class RichText
         return chars.AsSpan(start, end - start);
     }
 
+    /// <summary>Makes room for <paramref name="characters"/> shown characters, each of which may end a line or a run.</summary>
+    public void Reserve(int characters)
+    {
+        if (chars.Length < characters) Array.Resize(ref chars, characters);
+        if (lineStarts.Length <= characters) Array.Resize(ref lineStarts, characters + 1);
+        if (runs.Length <= characters) Array.Resize(ref runs, characters + 1);
+    }
+
     /// <summary>Reads <paramref name="source"/>; with <paramref name="rich"/> false the tags are shown as written.</summary>
     public void Parse(ReadOnlySpan<char> source, bool rich)
     {

@@ -108,6 +108,28 @@ public sealed class Text : UiElement
         content.Parse(value, rich);
         parsed = true;
         laidScale = -1;
+        // Room for the whole text as soon as it is known: a story line revealed one character at a time
+        // is first drawn long after it was set, and must not grow these in the frame it appears.
+        layout.Reserve(content.Length);
+        MakeGlyphRoom(content.Length);
+    }
+
+    /// <summary>Makes room for a text of up to <paramref name="characters"/> shown characters, so a line typed in
+    /// one character at a time grows no buffer while it is typed.</summary>
+    public void Reserve(int characters)
+    {
+        content.Reserve(characters);
+        layout.Reserve(characters);
+        MakeGlyphRoom(characters);
+    }
+
+    void MakeGlyphRoom(int n)
+    {
+        if (glyphAt.Length >= n) return;
+        int room = Math.Max(n, glyphAt.Length * 2);
+        glyphAt = new Vector2[room];
+        glyphSource = new RectI[room];
+        glyphWidth = new float[room];
     }
 
     void Lay(in UiCanvas canvas)
@@ -203,13 +225,7 @@ public sealed class Text : UiElement
         var font = PixelFont.Default;
         var chars = content.Characters;
         int n = chars.Length;
-        if (glyphAt.Length < n)
-        {
-            int room = Math.Max(n, glyphAt.Length * 2);
-            glyphAt = new Vector2[room];
-            glyphSource = new RectI[room];
-            glyphWidth = new float[room];
-        }
+        MakeGlyphRoom(n);
         for (int k = 0; k < n; k++)
         {
             char ch = chars[k];

@@ -23,6 +23,17 @@ public sealed class TextLayout
     /// <summary>A line's width up to its last glyph (trailing spaces left out), in pixels.</summary>
     public int LineWidth(int line) => lineWidths[line];
 
+    /// <summary>Makes room for <paramref name="characters"/> characters on as many lines.</summary>
+    public void Reserve(int characters)
+    {
+        if (left.Length < characters)
+        {
+            left = new int[characters];
+            lineOf = new int[characters];
+        }
+        if (lineWidths.Length <= characters) Array.Resize(ref lineWidths, characters + 1);
+    }
+
     /// <summary>Lays out <paramref name="chars"/> at <paramref name="scale"/>; <paramref name="maxWidth"/> of 0 or
     /// less never wraps.</summary>
     public void Build(ReadOnlySpan<char> chars, PixelFont font, int scale, int maxWidth)
