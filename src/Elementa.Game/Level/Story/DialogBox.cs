@@ -27,14 +27,19 @@ public sealed class DialogBox : Behaviour
     Action<Locale>? onLocaleChanged;
     bool typingFromTables;
 
+    // Listening from the first enable to the end, heard only while enabled: taking a handler off the
+    // event builds a new delegate, and the dialog is hidden in the middle of play.
     public override void OnEnable()
     {
-        if (string.IsNullOrEmpty(key)) return;
-        onLocaleChanged ??= _ => Retype();
+        if (onLocaleChanged != null || string.IsNullOrEmpty(key)) return;
+        onLocaleChanged = _ =>
+        {
+            if (IsActiveAndEnabled) Retype();
+        };
         Runtime.Localization.SelectedLocaleChanged += onLocaleChanged;
     }
 
-    public override void OnDisable()
+    public override void OnDestroy()
     {
         if (onLocaleChanged != null) Runtime.Localization.SelectedLocaleChanged -= onLocaleChanged;
     }
@@ -75,6 +80,7 @@ public sealed class DialogBox : Behaviour
         // The line's beginnings are made once, so typing a character builds no string while the text holds
         // the one before; otherwise (two lines typed at once) the character is appended and the two interleave.
         var prefixes = new string[dialog.Length + 1];
+        dialogText.Reserve(dialog.Length);
         for (int i = 0; i <= dialog.Length; i++) prefixes[i] = dialog[..i];
         for (int i = 0; i < dialog.Length; i++)
         {

@@ -84,6 +84,27 @@ public class DialogBoxTests
     }
 
     [Fact]
+    public void Typing_a_long_wrapped_line_and_hiding_it_allocate_nothing_after_the_first_frames()
+    {
+        string line = string.Concat(Enumerable.Repeat("The keep wakes below the cave. ", 8));
+        using var rt = Scene(out var box, out var text, letterPerSeconds: 60, key: "no such line");
+        box.dialogText!.size = new System.Numerics.Vector2(200f, 0f);
+        for (int i = 0; i < 3; i++) rt.Frame(Dt);
+        box.StopAllSequences();
+        box.StartSequence(box.TypeDialog(line));
+        for (int i = 0; i < 3; i++) rt.Frame(Dt);
+
+        // The text's buffers grow with the line as it is typed, unless they were made for the whole line.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (text.text.Length < line.Length) rt.Frame(Dt);
+        box.Entity.SetActive(false);
+        rt.Frame(Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(text.lineCount > 3);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Another_line_clears_the_text_and_two_lines_at_once_interleave()
     {
         using var rt = Scene(out var box, out var text);
