@@ -24,9 +24,13 @@ public sealed class CrushCheck : Behaviour
     // Reused every frame: the timers change during the walk, so it goes over a copy.
     readonly List<Entity> inside = new(Room);
     readonly List<Entity> crushed = new(Room);
-    /// <summary>The entry line for each name met, built once: platforms run in and out of crush areas all
-    /// through a stage, and a line built on every entry would be new garbage each time.</summary>
-    readonly Dictionary<string, string> enteredLines = new(Room, StringComparer.Ordinal);
+    EnteredLines lines = null!;
+
+    public override void OnCreate()
+    {
+        lines = Runtime.State<EnteredLines>();
+        lines.Prepare(Scene, Runtime.SceneLoads);
+    }
 
     public override void OnTriggerEnter(Collider2D other)
     {
@@ -85,15 +89,36 @@ public sealed class CrushCheck : Behaviour
         if (iceBlockShatterPrefab != null) Scene.Spawn(iceBlockShatterPrefab, o.Transform.Position, o.Transform.Rotation);
     }
 
-    string EnteredLine(string name)
-    {
-        if (!enteredLines.TryGetValue(name, out var line))
-        {
-            line = name + " Entered";
-            enteredLines.Add(name, line);
-        }
-        return line;
-    }
+    string EnteredLine(string name) => lines.For(name);
 
     static bool IsCrushable(Entity o) => o.CompareTag(Tags.Player) || o.CompareTag(Tags.IceBlock);
+
+    /// <summary>The entry line of each name, shared by the run's crush areas. Platforms run in and out of them all
+    /// through a stage, so the lines of every object with a collider are made when the stage loads.</summary>
+    sealed class EnteredLines
+    {
+        readonly Dictionary<string, string> lines = new(StringComparer.Ordinal);
+        readonly List<Entity> all = new();
+        int preparedLoad = -1;
+
+        public void Prepare(Scene scene, int load)
+        {
+            if (load == preparedLoad) return;
+            preparedLoad = load;
+            scene.All(all);
+            foreach (var e in all)
+                if (e.GetComponent<Collider2D>() != null) For(e.Name);
+            all.Clear();
+        }
+
+        public string For(string name)
+        {
+            if (!lines.TryGetValue(name, out var line))
+            {
+                line = name + " Entered";
+                lines.Add(name, line);
+            }
+            return line;
+        }
+    }
 }

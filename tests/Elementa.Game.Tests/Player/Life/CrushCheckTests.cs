@@ -100,6 +100,25 @@ public class CrushCheckTests
         Assert.Same(lines[0], lines[2]);
     }
 
+    [Fact]
+    public void The_first_entry_of_an_object_that_was_there_at_load_allocates_nothing()
+    {
+        using var rig = new Rig();
+        // The same paths, warmed up on the player's entry and a move of the block elsewhere.
+        rig.Area.Transform.Position = OverPlayer;
+        rig.Frames(2);
+        rig.Area.Transform.Position = Away;
+        rig.Block.Transform.Position = new Vector3(-10f, 10f, 0f);
+        rig.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Block.Transform.Position = Away;
+        rig.Frames(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rig.Run.Runtime.Log.Contains("Ice Block Entered"));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
