@@ -38,6 +38,10 @@ public sealed class BehaviourRegistry
         lateUpdates.Remove(b);
     }
 
+    /// <summary>Lets go of destroyed behaviours still waiting for their Start: a scene replaced before a frame
+    /// ran its Starts (loads back to back) would otherwise stay reachable from the queue.</summary>
+    internal void DropDestroyedStarts() => startQueue.RemoveAll(static b => b.IsDestroyed);
+
     /// <summary>Runs Start for every behaviour enabled since the last call (and for those that
     /// those Starts enable in turn).</summary>
     internal void RunStarts()

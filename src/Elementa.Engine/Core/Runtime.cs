@@ -198,6 +198,7 @@ public sealed class Runtime : IDisposable
         var old = ActiveScene;
         Scheduler.DropScene(old);
         old.TearDown();
+        Behaviours.DropDestroyedStarts();
         pendingDestroy.Clear();
         delayedDestroy.RemoveAll(d => d.Entity.Scene == old || d.Entity.IsDestroyed);
         ActiveScene = scene;

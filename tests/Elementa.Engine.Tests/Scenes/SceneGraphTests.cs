@@ -168,6 +168,39 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_scene_replaced_before_any_frame_started_its_behaviours_is_let_go()
+    {
+        using var rt = new TestRuntime();
+        var definition = new SceneDefinition("fixture", s =>
+        {
+            var e = new Entity("Thing");
+            e.AddComponent<Starter>();
+            s.Add(e);
+        });
+        var first = LoadAndForget(rt.Runtime, definition);
+        // Loads back to back, as a warm-up or a benchmark makes them: no frame runs the waiting Starts.
+        for (int i = 0; i < 3; i++) rt.Runtime.LoadNow(definition);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(first.IsAlive);
+        rt.Frames(1);
+        Assert.True(rt.Runtime.Find("Thing")!.GetComponent<Starter>()!.begun);
+    }
+
+    sealed class Starter : Behaviour
+    {
+        public bool begun;
+        public override void Start() => begun = true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference LoadAndForget(Elementa.Engine.Core.Runtime rt, SceneDefinition definition)
+    {
+        rt.LoadNow(definition);
+        return new WeakReference(rt.ActiveScene);
+    }
+
+    [Fact]
     public void A_scene_that_fails_to_build_leaves_the_current_one_running()
     {
         using var rt = new TestRuntime(s => s.Add(new Entity("Stay")));
