@@ -80,7 +80,10 @@ public sealed class AudioSource : Component
 
     internal override void Register()
     {
-        if (playOnAwake && clip != null) Runtime.Audio.Play(this);
+        if (clip == null) return;
+        // The clip reaches the output when its source comes into play (a stage's load), not at its first sound.
+        Runtime.Audio.Preload(clip);
+        if (playOnAwake) Runtime.Audio.Play(this);
     }
 
     internal override void Unregister() => Runtime.Audio.Release(this);
