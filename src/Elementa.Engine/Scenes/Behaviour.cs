@@ -69,6 +69,10 @@ public abstract class Behaviour : Component
         Runtime.Scheduler.Delay(this, operation, action, delay);
     }
 
+    /// <summary>Finds the operation <paramref name="operation"/> now (at load), so a later <see cref="Invoke"/> of it
+    /// builds nothing in play; false when this behaviour has none of that name.</summary>
+    public bool PrepareOperation(string operation) => TryGetOperation(operation, out _);
+
     public void CancelInvoke(string operation) => Runtime.Scheduler.CancelDelayed(this, operation);
     public bool IsInvoking(string operation) => Runtime.Scheduler.IsDelayed(this, operation);
 

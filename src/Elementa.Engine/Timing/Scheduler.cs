@@ -12,7 +12,8 @@ public sealed class Scheduler
     readonly GameTime time;
     readonly Action<Behaviour, Exception> fault;
     readonly List<Sequence> sequences = new();
-    readonly List<DelayedCall> delayed = new();
+    // Room for the calls a stage waits on at once, so scheduling one in play grows nothing.
+    readonly List<DelayedCall> delayed = new(16);
     bool inEndOfFrame;
 
     internal Scheduler(GameTime time, Action<Behaviour, Exception> fault)

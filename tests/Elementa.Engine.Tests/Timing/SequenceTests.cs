@@ -105,6 +105,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_delayed_call_to_an_operation_prepared_at_load_allocates_nothing()
+    {
+        var (rt, w) = Make();
+        using var _ = rt;
+        Assert.True(w.PrepareOperation("CompleteLevel"));
+        Assert.False(w.PrepareOperation("NoSuchThing"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Invoke("CompleteLevel", 0.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        rt.Seconds(1f);
+        Assert.Equal(1, w.calls);
+    }
+
+    [Fact]
     public void A_delayed_call_to_an_unknown_operation_is_logged()
     {
         var (rt, w) = Make();

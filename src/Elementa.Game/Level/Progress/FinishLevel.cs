@@ -44,6 +44,7 @@ public sealed class FinishLevel : Behaviour
         finishSound = Entity.GetComponent<AudioSource>();
         finishAnim = Entity.GetComponent<Animator>();
         finishColl = Entity.GetComponent<Collider2D>();
+        PrepareOperation(CallNames.CompleteLevel);
         var player = Runtime.Find(ObjectNames.Player);
         if (player == null)
         {
