@@ -23,6 +23,10 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so an object that takes a rider in play (a
+    /// platform) grows no list when it does.</summary>
+    public void MakeRoomForChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Counts every change of this transform or of an ancestor, so the physics world can tell
     /// a transform moved by code from one it wrote itself.</summary>
     public int Version { get; private set; }

@@ -52,6 +52,7 @@ public static class PlatformTemplates
         var e = Platform(ObjectNames.MovingPlatform, GameArt.Instance.MovingPlatform);
         e.AddComponent<WaypointFollower>();
         RiderArea(e, height: 0.6f);
+        e.Transform.MakeRoomForChildren(1);
         return e;
     }
 
@@ -77,6 +78,7 @@ public static class PlatformTemplates
         e.AddComponent<WaypointFollower>();
         RiderArea(e, height: 1.6f);
         e.AddComponent<StickPlatform>();
+        e.Transform.MakeRoomForChildren(1);
         return e;
     }
 
