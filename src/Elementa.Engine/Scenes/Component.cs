@@ -63,6 +63,9 @@ public abstract class Component
 
     internal void Attach(Entity e) => entity = e;
 
+    /// <summary>The component has just been put on its object.</summary>
+    internal virtual void Attached() { }
+
     internal void GoLive()
     {
         if (entity is not { IsLive: true, ActiveInHierarchy: true }) return;

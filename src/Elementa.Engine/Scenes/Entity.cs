@@ -53,6 +53,7 @@ public sealed class Entity
         if (component.EntityOrNull != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Attach(this);
         components.Add(component);
+        component.Attached();
         if (IsLive && activeInHierarchy) component.GoLive();
         return component;
     }

@@ -10,6 +10,15 @@ namespace Elementa.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    static long epoch;
+
+    /// <summary>Moves on whenever a canvas is put on an object or taken off one, in any run: the elements'
+    /// remembered canvases are worked out again after it.</summary>
+    internal static long Epoch => Volatile.Read(ref epoch);
+
+    internal override void Attached() => Interlocked.Increment(ref epoch);
+    internal override void Detached() => Interlocked.Increment(ref epoch);
+
     /// <summary>The canvas above (or on) an object, or null.</summary>
     public static Canvas? Of(Entity entity)
     {

@@ -22,6 +22,11 @@ public abstract class UiElement : Component, IDrawnInOrder
 
     int order;
     int registration;
+    // The canvas above the element, found again only after this object or a parent changed (its transform's
+    // version moved on) or a canvas came or went: the search looks at every component of every parent.
+    Canvas? canvas;
+    int canvasAtVersion = -1;
+    long canvasAtEpoch = -1;
 
     /// <summary>Higher draws on top.</summary>
     public int sortingOrder
@@ -40,10 +45,26 @@ public abstract class UiElement : Component, IDrawnInOrder
     {
         get
         {
-            var canvas = Canvas.Of(Entity);
+            var canvas = OwnCanvas;
             if (canvas == null) return anchoredPosition;
             var d = Transform.Position - canvas.Transform.Position;
             return anchoredPosition + new Vector2(d.X, d.Y);
+        }
+    }
+
+    Canvas? OwnCanvas
+    {
+        get
+        {
+            var t = Transform;
+            long epoch = Canvas.Epoch;
+            if (t.Version != canvasAtVersion || epoch != canvasAtEpoch)
+            {
+                canvas = Canvas.Of(t.Entity);
+                canvasAtVersion = t.Version;
+                canvasAtEpoch = epoch;
+            }
+            return canvas;
         }
     }
 

@@ -32,4 +32,37 @@ public class CanvasTests
         Assert.Equal(new RectF(640 + 34 - 16, 360 - 16 - 8, 32, 16), inside.ScreenRect(ui.Renderer));
         Assert.Equal(new RectF(640 - 16, 360 - 8, 32, 16), outside.ScreenRect(ui.Renderer));
     }
+
+    [Fact]
+    public void An_element_placed_once_follows_a_new_parent_and_a_canvas_put_on_or_taken_off_a_parent()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var first = new Entity("First");
+        first.AddComponent<Canvas>();
+        first.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        var second = new Entity("Second");
+        second.Transform.LocalPosition = new Vector3(30f, 0f, 0f);
+        var marker = new Entity("Marker");
+        marker.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        var image = marker.AddComponent(new Image { size = new Vector2(16, 8) });
+        first.AddChild(marker);
+        ui.Runtime.ActiveScene.Add(first);
+        ui.Runtime.ActiveScene.Add(second);
+        ui.Frame();
+        Assert.Equal(new Vector2(4f, 0f), image.PlacedPosition);
+
+        marker.Transform.SetParent(second.Transform, keepWorld: false);   // no canvas above it now
+        ui.Frame();
+        Assert.Equal(Vector2.Zero, image.PlacedPosition);
+
+        var canvas = second.AddComponent<Canvas>();
+        ui.Frame();
+        Assert.Equal(new Vector2(4f, 0f), image.PlacedPosition);
+        marker.Transform.LocalPosition = new Vector3(6f, 0f, 0f);
+        Assert.Equal(new Vector2(6f, 0f), image.PlacedPosition);
+
+        second.DestroyComponent(canvas);
+        ui.Frame();
+        Assert.Equal(Vector2.Zero, image.PlacedPosition);
+    }
 }
