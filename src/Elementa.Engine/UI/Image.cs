@@ -83,7 +83,7 @@ public sealed class Image : UiElement
             }
         }
         box = Snap(box);
-        if (box.Width <= 0f || box.Height <= 0f) return false;
+        if (box.Width <= 0f || box.Height <= 0f || !canvas.MayShow(box.X, box.Y, box.X + box.Width, box.Y + box.Height)) return false;
         if (sprite == null) r.DrawRectangle(box, color);
         else r.DrawSprite(sprite.Texture, src, new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), Vector2.Zero, 0f, color, false, false);
         return true;

@@ -58,6 +58,8 @@ public sealed class Text : UiElement
     RectI[] glyphSource = new RectI[32];
     float[] glyphWidth = new float[32];
     bool placed;
+    // The box the placed glyphs cover from the text's origin; min above max when no glyph is drawn.
+    Vector2 inkMin, inkMax;
     TextAlignment placedAlignment;
     float placedBoxWidth;
     int placedLineHeight;
@@ -175,10 +177,15 @@ public sealed class Text : UiElement
         };
         var origin = new Vector2(MathF.Round(box.X), MathF.Round(box.Y + down));
         int visible = maxVisibleCharacters < 0 ? content.Length : Math.Min(maxVisibleCharacters, content.Length);
+        bool backed = effect != TextEffect.None && effectColor.A > 0;
+        float d = backed ? MathF.Max(1f, MathF.Round(effectDistance * canvas.Scale)) : 0f;
+        Place(boxSize.X);
+        // A text wholly off the window, its shadow or outline included, is not drawn: no pixel would change.
+        if (inkMin.X <= inkMax.X && !canvas.MayShow(origin.X + inkMin.X - d, origin.Y + inkMin.Y - d, origin.X + inkMax.X + d, origin.Y + inkMax.Y + d))
+            return false;
 
-        if (effect != TextEffect.None && effectColor.A > 0)
+        if (backed)
         {
-            float d = MathF.Max(1f, MathF.Round(effectDistance * canvas.Scale));
             if (effect == TextEffect.Shadow)
             {
                 DrawGlyphs(r, origin + new Vector2(d, d), boxSize.X, visible, effectColor, color);
@@ -226,6 +233,9 @@ public sealed class Text : UiElement
         var chars = content.Characters;
         int n = chars.Length;
         MakeGlyphRoom(n);
+        float height = PixelFont.Height * scale;
+        inkMin = new Vector2(float.MaxValue);
+        inkMax = new Vector2(float.MinValue);
         for (int k = 0; k < n; k++)
         {
             char ch = chars[k];
@@ -246,6 +256,8 @@ public sealed class Text : UiElement
             glyphAt[k] = new Vector2(alignX + layout.Left(k), line * lineHeight);
             glyphSource[k] = glyph.Source;
             glyphWidth[k] = glyph.Width * scale;
+            inkMin = Vector2.Min(inkMin, glyphAt[k]);
+            inkMax = Vector2.Max(inkMax, glyphAt[k] + new Vector2(glyphWidth[k], height));
         }
         placed = true;
         placedAlignment = alignment;

@@ -18,11 +18,23 @@ public readonly record struct UiCanvas(float Scale, float OffsetX, float OffsetY
     public const float ReferenceWidth = 640f;
     public const float ReferenceHeight = 360f;
 
+    /// <summary>The part of screen space that can show, in window pixels from the window's top left: the window,
+    /// widened to the view's shape (a picture of the view taken without a window shows that much). Zero when not
+    /// known, and then nothing is left out.</summary>
+    public float ShownWidth { get; init; }
+    public float ShownHeight { get; init; }
+
     public static UiCanvas Of(IRenderer renderer)
     {
         var (scale, ox, oy) = ViewFit.Of(renderer);
-        return new UiCanvas(scale, ox, oy);
+        float sw = renderer.ScreenWidth, sh = renderer.ScreenHeight, vw = Math.Max(1, renderer.ViewWidth), vh = Math.Max(1, renderer.ViewHeight);
+        return new UiCanvas(scale, ox, oy) { ShownWidth = MathF.Max(sw, sh * vw / vh), ShownHeight = MathF.Max(sh, sw * vh / vw) };
     }
+
+    /// <summary>False for a box of window pixels wholly outside what can show (the level select's pages beside the
+    /// one in view): drawing it would change no pixel. Edges that only touch it count as inside.</summary>
+    public bool MayShow(float left, float top, float right, float bottom) =>
+        ShownWidth <= 0f || ShownHeight <= 0f || !(right < 0f || bottom < 0f || left > ShownWidth || top > ShownHeight);
 
     /// <summary>A point of the reference area (UI units, y down) in window pixels.</summary>
     public Vector2 ToScreen(Vector2 ui) => new(OffsetX + ui.X * Scale, OffsetY + ui.Y * Scale);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Platform.Headless;
 using Elementa.Engine.Scenes;
@@ -102,5 +103,39 @@ public class UiDrawTests
         Assert.All(calls.Take(8), x => Assert.Equal(black, x.Color));
         Assert.Equal(new RectF(-2, 0, 10, 24), calls[0].Rect);
         Assert.All(calls.Skip(8), x => Assert.Equal(Color.White, x.Color));
+    }
+
+    // Window 640 x 360 (scale 1) unless said; 500 x 800 (scale 0.78) shows window pixels up to x 1422 in a picture
+    // of the view. Images of 16 x 8 on the right edge: x is the offset of their right side from it, in UI units.
+    [Theory]
+    [InlineData(640, 360, 15f, true)]     // 1 unit inside
+    [InlineData(640, 360, 16f, true)]     // its left side on the edge
+    [InlineData(640, 360, 17f, false)]    // wholly beyond
+    [InlineData(640, 360, -700f, false)]  // wholly beyond the left edge
+    [InlineData(500, 800, 100f, true)]    // past the window, inside the view's shape around it
+    [InlineData(500, 800, 1200f, false)]
+    public void An_element_wholly_off_what_can_show_is_not_drawn(int width, int height, float x, bool drawn)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Add(new Image { size = new Vector2(16, 8), anchor = Anchor.MiddleRight, anchoredPosition = new Vector2(x, 0f) });
+        Assert.Equal(drawn ? 1 : 0, ui.Frame().Count);
+    }
+
+    [Fact]
+    public void A_text_just_off_the_window_is_drawn_while_its_outline_reaches_in()
+    {
+        using var ui = new UiFixture();
+        var black = new Color(0, 0, 0, 255);
+        // "Hi" is 9 pixels wide at scale 1: with its right side 10 units past the edge its left glyph starts 1 pixel out.
+        var t = ui.Add(new Text { text = "Hi", anchor = Anchor.MiddleRight, anchoredPosition = new Vector2(10f, 0f) });
+        Assert.Equal(9f, t.ScreenRect(ui.Renderer).Width);
+        Assert.Empty(ui.Frame());
+
+        t.effect = TextEffect.Outline;
+        t.effectColor = black;
+        t.effectDistance = 2f;
+        var calls = ui.Frame();
+        Assert.Equal(10, calls.Count);
+        Assert.Equal(new RectF(639, calls[0].Rect.Y, 5, 12), calls[0].Rect);
     }
 }
