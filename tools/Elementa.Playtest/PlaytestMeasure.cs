@@ -31,6 +31,7 @@ public sealed class PlaytestMeasure
     readonly Share casting = new();
     long frames;
     long loadFrames;
+    long longestLoad;
     long laterFrames;
     long timedFrames;
     long wallTicks;
@@ -78,7 +79,11 @@ public sealed class PlaytestMeasure
         mostSteps = Math.Max(mostSteps, ran);
         frames++;
         // A frame that loads a scene builds it; that is load time, not play.
-        if (rt.SceneLoads != loadsBefore) loadFrames++;
+        if (rt.SceneLoads != loadsBefore)
+        {
+            loadFrames++;
+            longestLoad = Math.Max(longestLoad, wall);
+        }
         else if (index >= warmUpFrames)
         {
             (spellBefore || SpellInPlay() ? casting : steady).Add(bytes);
@@ -124,6 +129,10 @@ public sealed class PlaytestMeasure
             seconds > 0 ? simulated / seconds : 0, simulated, seconds);
     }
 
+    /// <summary>How many frames loaded a scene (the next stage, a reload) and the longest of them.</summary>
+    string Loading() => loadFrames == 0 ? "no frame loaded a scene"
+        : string.Format(CultureInfo.InvariantCulture, "{0} frames loaded a scene, the longest in {1:0.##} ms", loadFrames, longestLoad * 1000.0 / Stopwatch.Frequency);
+
     /// <summary>Prints the figures; <paramref name="firstPlay"/>, when given, is the same run played before
     /// this one in the same process, whose speed includes compiling the code on its first use.</summary>
     public void Report(TextWriter output, PlaytestMeasure? firstPlay = null)
@@ -138,6 +147,7 @@ public sealed class PlaytestMeasure
             output.WriteLine(string.Format(inv, "measure: speed on a first play, compiling code as it first runs: {0}", firstPlay.Speed()));
         output.WriteLine("measure: speed after warm-up: " + Speed());
         output.WriteLine(string.Format(inv, "measure: fixed steps: at most {0} in one frame ({1} in all)", mostSteps, steps));
+        output.WriteLine("measure: loading: " + Loading() + (firstPlay == null ? "" : "; on the first play: " + firstPlay.Loading()));
         if (pressFrame < 0)
             output.WriteLine("measure: input: no scripted key press found the player at rest");
         else if (changeFrame < 0)

@@ -63,7 +63,7 @@ public class PlaytestReportTests
         Assert.Equal((0, ""), (code, stderr));
 
         string[] lines = stdout.Split('\n').Where(l => l.StartsWith("measure: ")).ToArray();
-        Assert.Equal(7, lines.Length);
+        Assert.Equal(8, lines.Length);
         Assert.StartsWith("measure: \"Level 1a\": ", lines[0]);
         Assert.Matches(@"^measure: allocated per frame, steady play: [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[1]);
         Assert.Matches(@"^measure: allocated per frame, while casting \(a spell object in the scene\): [\d.]+ B mean, \d+ B most, \d+ of [1-9]\d* frames allocated$", lines[2]);
@@ -73,8 +73,11 @@ public class PlaytestReportTests
         // 4 s of 60 steps a second, give or take the one still in the accumulator.
         Assert.Matches($@"^measure: fixed steps: at most {mostSteps} in one frame \((239|240) in all\)$", lines[5]);
 
-        var press = System.Text.RegularExpressions.Regex.Match(lines[6], @"^measure: input: <Keyboard>/rightArrow pressed in frame (\d+) changed the player's velocity in frame (\d+) \((\d+) frames later\)$");
-        Assert.True(press.Success, lines[6]);
+        // Four seconds of walking reach no goal and no reload.
+        Assert.Equal("measure: loading: no frame loaded a scene; on the first play: no frame loaded a scene", lines[6]);
+
+        var press = System.Text.RegularExpressions.Regex.Match(lines[7], @"^measure: input: <Keyboard>/rightArrow pressed in frame (\d+) changed the player's velocity in frame (\d+) \((\d+) frames later\)$");
+        Assert.True(press.Success, lines[7]);
         double dt = frameTime == "0.05" ? 0.05 : 1.0 / 60;
         Assert.Equal(Math.Ceiling(1.5 / dt - 1e-9), double.Parse(press.Groups[1].Value));
         Assert.InRange(int.Parse(press.Groups[3].Value), 0, 1);
