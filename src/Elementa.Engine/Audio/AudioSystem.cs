@@ -21,7 +21,8 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Level changes smaller than this are not sent to the device.</summary>
     const float GainEpsilon = 1e-5f;
 
-    readonly Dictionary<AudioClip, int> handles = new();
+    // Room for every clip of the game, so a source that comes into play mid-stage (a spell's) grows nothing.
+    readonly Dictionary<AudioClip, int> handles = new(128);
     Voice[] voices = new Voice[16];
     int count;
     int nextSerial;
