@@ -208,9 +208,9 @@ public sealed class Animator : Component
     {
         data = controller?.Compile();
         int n = data?.Parameters.Length ?? 0;
-        ints = new int[n];
-        floats = new float[n];
-        bools = new bool[n];
+        ints = n == 0 ? Array.Empty<int>() : new int[n];
+        floats = n == 0 ? Array.Empty<float>() : new float[n];
+        bools = n == 0 ? Array.Empty<bool>() : new bool[n];
         ResetParameters();
         state = -1;
         entered = false;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Elementa.Engine.Core;
 using Elementa.Engine.Physics;
 using Elementa.Engine.Timing;
@@ -11,7 +12,9 @@ namespace Elementa.Engine.Scenes;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal readonly int[] slots = { -1, -1, -1 };
+    /// <summary>Place in each of the registry's moment lists; -1 where it is in none. Inline, so a spawned
+    /// behaviour costs no array of its own.</summary>
+    internal MomentSlots slots = MomentSlots.None;
     internal bool started;
     internal bool startQueued;
     Dictionary<string, Action>? operations;
@@ -114,6 +117,22 @@ public abstract class Behaviour : Component
         action = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), this, method);
         argumentOperations[(name, typeof(T))] = action;
         return true;
+    }
+}
+
+[InlineArray(3)]
+internal struct MomentSlots
+{
+    int first;
+
+    public static MomentSlots None
+    {
+        get
+        {
+            var s = new MomentSlots();
+            s[0] = s[1] = s[2] = -1;
+            return s;
+        }
     }
 }
 
