@@ -27,7 +27,8 @@ public sealed class YellowDoor : Behaviour
     Rigidbody2D? rb;
     RigidbodyConstraints2D originalConstraints;
 
-    readonly List<Entity> litCandles = new();
+    // Room for a stage's candles, so the first ones lit in play grow nothing.
+    readonly List<Entity> litCandles = new(16);
 
     /// <summary>Lit candles counted in the last frame.</summary>
     public int LitCount { get; private set; }
