@@ -43,8 +43,23 @@ public static class PreferenceKeys
     /// <summary>Integer, one key per stage number (<see cref="BestStrawberries"/>): the most strawberries of one finish.</summary>
     public const string BestStrawberriesPrefix = "BestStrawberries.";
 
-    public static string BestTime(int stage) => BestTimePrefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public static string BestStrawberries(int stage) => BestStrawberriesPrefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BestTime(int stage) => StageKey(bestTimeKeys, BestTimePrefix, stage);
+    public static string BestStrawberries(int stage) => StageKey(bestStrawberriesKeys, BestStrawberriesPrefix, stage);
+
+    // The keys of the first stages, made once: a finish and the level select read them in play.
+    const int KeptStageKeys = 64;
+    static readonly string[] bestTimeKeys = StageKeys(BestTimePrefix);
+    static readonly string[] bestStrawberriesKeys = StageKeys(BestStrawberriesPrefix);
+
+    static string[] StageKeys(string prefix)
+    {
+        var keys = new string[KeptStageKeys];
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
+
+    static string StageKey(string[] kept, string prefix, int stage) =>
+        stage >= 0 && stage < kept.Length ? kept[stage] : prefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>1 when the system language is Portuguese, else 0.</summary>
     public static int LocaleKeyDefault(string systemLanguage) =>

@@ -76,11 +76,12 @@ public sealed class StageTimer : Behaviour
         float seconds = (float)clock.seconds;
         var outcome = StageBests.Record(Runtime.Preferences, Runtime.Log, stage, seconds, berries);
         LastOutcome = outcome;
-        Runtime.Log.Info($"Stage {stage} finished in {TimeText.Of(seconds)} with {berries} strawberries" +
-            (outcome.NewTime ? (outcome.FirstFinish ? "; its first best time." : "; a new best time.") : "."));
+        string time = TimeText.Of(seconds);
+        string ending = outcome.NewTime ? (outcome.FirstFinish ? "; its first best time." : "; a new best time.") : ".";
+        Runtime.Log.Info($"Stage {stage} finished in {time} with {berries} strawberries{ending}");
         if (outcome.NewTime && newBestText != null)
         {
-            newBestText.SetArgument(TimeText.Of(seconds));
+            newBestText.SetArgument(time);
             newBestText.Entity.SetActive(true);
         }
     }
