@@ -19,8 +19,9 @@ public sealed class Runtime : IDisposable
 {
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, object> runState = new();
-    readonly List<Entity> pendingDestroy = new();
-    readonly List<(Entity Entity, double Due)> delayedDestroy = new();
+    // Room for what a frame of play destroys, so a strawberry picked up or a spell ended grows no list.
+    readonly List<Entity> pendingDestroy = new(16);
+    readonly List<(Entity Entity, double Due)> delayedDestroy = new(16);
     readonly List<SceneDefinition> buildList = new();
     SceneRequest? pendingLoad;
     SceneDefinition? activeDefinition;

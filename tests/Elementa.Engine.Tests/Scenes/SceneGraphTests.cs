@@ -108,6 +108,27 @@ public class SceneGraphTests
         Assert.True(e.IsDestroyed);
     }
 
+    [Fact]
+    public void Destroying_objects_in_play_at_once_and_later_allocates_nothing()
+    {
+        var things = new Entity[6];
+        using var rt = new TestRuntime(s =>
+        {
+            for (int i = 0; i < things.Length; i++) things[i] = s.Add(new Entity("Berry " + i));
+        });
+        var warm = rt.Scene.Add(new Entity("Warm"));
+        rt.Scene.Destroy(warm);
+        rt.Frames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) rt.Scene.Destroy(things[i]);
+        for (int i = 3; i < things.Length; i++) rt.Scene.Destroy(things[i], 0.1f);
+        rt.Frames(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(things, t => Assert.True(t.IsDestroyed));
+        Assert.Equal(0, bytes);
+    }
+
     sealed class Marker : Behaviour
     {
         public int value = 1;
