@@ -25,13 +25,21 @@ public sealed class LocalizedText : Component
 
     LocalizationService Service => Runtime.Localization;
 
+    // Listening from the first enable to the end, heard only while enabled: taking a handler off the event
+    // builds a new delegate, and a story line is hidden in the middle of play.
     public override void OnEnable()
     {
         text ??= Entity.GetComponent<Text>();
-        onChanged ??= _ => Refresh();
         onLoaded ??= Refresh;
         var service = Service;
-        service.SelectedLocaleChanged += onChanged;
+        if (onChanged == null)
+        {
+            onChanged = _ =>
+            {
+                if (IsActiveAndEnabled) Refresh();
+            };
+            service.SelectedLocaleChanged += onChanged;
+        }
         // Asking for the initialisation starts the loading; its end fills the text.
         var loading = service.InitializationOperation;
         if (loading.IsDone) Refresh();
@@ -40,9 +48,12 @@ public sealed class LocalizedText : Component
 
     public override void OnDisable()
     {
-        var service = Service;
-        if (onChanged != null) service.SelectedLocaleChanged -= onChanged;
-        if (onLoaded != null) service.InitializationOperation.Completed -= onLoaded;
+        if (onLoaded != null) Service.InitializationOperation.Completed -= onLoaded;
+    }
+
+    public override void OnDestroy()
+    {
+        if (onChanged != null) Service.SelectedLocaleChanged -= onChanged;
     }
 
     /// <summary>Shows another string of the tables.</summary>

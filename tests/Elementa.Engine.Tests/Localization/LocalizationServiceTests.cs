@@ -99,6 +99,35 @@ public class LocalizationServiceTests
         Assert.Equal(("Start", "Quit", "Strawberries", "Start"), (start.text, quit.text, hud.text, hidden.text));
     }
 
+    [Fact]
+    public void Hiding_a_localised_text_in_play_allocates_nothing_and_a_locale_chosen_while_hidden_shows_when_shown_again()
+    {
+        using var folder = new LocaleFolder();
+        Text first = null!, second = null!;
+        using var run = new TestRuntime(s =>
+        {
+            s.Runtime.Localization.Folder = folder.Path;
+            first = Label(s, "Caption", "Menus", "start");
+            second = Label(s, "Hint", "Menus", "quit");
+            Label(s, "Count", "Hud", "strawberries");
+        });
+        run.Frames(10);
+        first.Entity.SetActive(false);
+        first.Entity.SetActive(true);
+        run.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Entity.SetActive(false);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+
+        var service = run.Runtime.Localization;
+        service.SelectedLocale = service.Locales[1];
+        Assert.Equal(("Começar", "Quit"), (first.text, second.text));
+        second.Entity.SetActive(true);
+        Assert.Equal("Sair", second.text);
+    }
+
     [Theory]
     [InlineData("pt", "pt")]
     [InlineData("es", "en")]  // a language the game lacks: the first of the list
