@@ -61,6 +61,46 @@ internal sealed class LaunchOptions
     /// <summary>Reads the arguments; null with a one-line <paramref name="error"/> when they cannot be used.</summary>
     public static LaunchOptions? Parse(string[] args, out string error)
     {
+        error = "";
+        return ReadPlain(args) ?? ParseFully(args, out error);
+    }
+
+    /// <summary>
+    /// A plain command line (every option by its full name, at most once, a valued one followed by a value that
+    /// the parser could read as nothing else), read without building the parser, which costs the start about
+    /// 25 ms; null for anything else (help, a mistake, another way of writing), which <see cref="ParseFully"/> reads.
+    /// </summary>
+    internal static LaunchOptions? ReadPlain(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (name == "--verbose" && !o.Verbose) o.Verbose = true;
+            else if (name == "--phone-preview" && !o.PhonePreview) o.PhonePreview = true;
+            else if (i + 1 < args.Length && IsPlainValue(args[i + 1]))
+            {
+                string value = args[++i];
+                if (name == "--seconds" && o.Seconds == null && TryReadSeconds(value, out float seconds)) o.Seconds = seconds;
+                else if (name == "--screenshot" && o.ScreenshotPath == null) o.ScreenshotPath = value;
+                else if (name == "--scene" && o.SceneName == null && o.StageFile == null) o.SceneName = value;
+                else if (name == "--stage" && o.StageFile == null && o.SceneName == null) o.StageFile = value;
+                else return null;
+            }
+            else return null;
+        }
+        return o;
+    }
+
+    /// <summary>Whether the parser takes <paramref name="value"/> as it stands: not an option or a word of its own
+    /// ("-x", "/?", "/h:x", "[directive]"), not a file of arguments ("@file"), not empty.</summary>
+    static bool IsPlainValue(string value) =>
+        value.Length > 0 && value[0] is not ('-' or '@' or '[')
+        && !(value.Length >= 2 && value[0] == '/' && value[1] is 'h' or '?' && (value.Length == 2 || value[2] is ':' or '='));
+
+    /// <summary>Reads the arguments with the full parser, which knows every way of writing them and says what is wrong.</summary>
+    internal static LaunchOptions? ParseFully(string[] args, out string error)
+    {
         var syntax = new Syntax();
         ParseResult result = syntax.Root.Parse(args);
         var o = new LaunchOptions();
@@ -95,9 +135,11 @@ internal sealed class LaunchOptions
     static float ParseSeconds(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && float.IsFinite(seconds) && seconds > 0f)
-            return seconds;
+        if (TryReadSeconds(text, out float seconds)) return seconds;
         r.AddError($"--seconds needs a positive number of seconds, not \"{text}\"");
         return 0f;
     }
+
+    static bool TryReadSeconds(string text, out float seconds) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds > 0f;
 }

@@ -22,22 +22,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The art and the sound do not depend on the arguments, so they are made while those are read.
-        string folder = PreferencesStore.DefaultDirectory();
-        SoundBank.UseCache(Path.Combine(folder, "cache"));
+        // What does not depend on the arguments starts while they are read: the art and the sound, and the
+        // warm-up's run, which then waits to hear where the launch starts.
         var making = StartupWarmUp.MakeArtAndSound();
-        var options = LaunchOptions.Parse(args, out string error);
+        var launch = new TaskCompletionSource<LaunchOptions?>();
+        var warmUp = StartupWarmUp.Begin(making, launch.Task);
+        var options = Read(args, out string error);
+        launch.SetResult(options is { ShowHelp: false } ? options : null);
         if (options == null) return Refuse(error);
-        var sceneNames = BuildList.Scenes().Select(s => s.Name).ToList();
         if (options.ShowHelp)
         {
-            Console.Write(LaunchOptions.HelpText(sceneNames));
+            Console.Write(LaunchOptions.HelpText(SceneNames()));
             return 0;
         }
-        if (options.SceneName != null && !sceneNames.Contains(options.SceneName) && !GameSetup.IsNamedScene(options.SceneName))
-            return Refuse($"scene \"{options.SceneName}\" is not in the build list; the scenes are {LaunchOptions.SceneList(sceneNames)}");
 
-        var warmUp = StartupWarmUp.Begin(making, options.SceneName, options.StageFile);
+        string folder = PreferencesStore.DefaultDirectory();
         using var log = new DebugLog(echoToConsole: true) { Verbose = options.Verbose };
         log.OpenFile(folder);
 
@@ -99,6 +98,21 @@ public static class Program
         }
         return code;
     }
+
+    /// <summary>The launch's options, or null with a one-line <paramref name="error"/> for bad arguments or a
+    /// scene that is not there.</summary>
+    internal static LaunchOptions? Read(string[] args, out string error)
+    {
+        var options = LaunchOptions.Parse(args, out error);
+        // The scenes are listed only to check a scene asked for: a launch without one has no use for the list.
+        if (options?.SceneName is not { } scene || GameSetup.IsNamedScene(scene)) return options;
+        var names = SceneNames();
+        if (names.Contains(scene)) return options;
+        error = $"scene \"{scene}\" is not in the build list; the scenes are {LaunchOptions.SceneList(names)}";
+        return null;
+    }
+
+    static List<string> SceneNames() => BuildList.Scenes().Select(s => s.Name).ToList();
 
     /// <summary>Bad arguments: one line on standard error and exit code 2, before any window opens.</summary>
     static int Refuse(string error)

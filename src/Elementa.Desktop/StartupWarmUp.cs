@@ -11,8 +11,8 @@ using Elementa.Game.Stages;
 namespace Elementa.Desktop;
 
 /// <summary>
-/// Readies the process while the window opens: the art and the sound are made (while the arguments are
-/// read), and the scene the launch starts in is loaded once in a run without devices and played a few
+/// Readies the process while the window opens: the art and the sound are made and a run without devices is
+/// set up (while the arguments are read), and the scene the launch starts in is loaded once in it and played a few
 /// frames, so the code of a load and of a frame is compiled and the real first load does only what a later
 /// one does. When the launch starts in the menus, the first stage is readied the same way after the first
 /// frame, while the player reads them. Runs share
@@ -22,18 +22,23 @@ internal static class StartupWarmUp
 {
     const int Frames = 3;
 
-    /// <summary>Makes the art and the sound side by side.</summary>
+    /// <summary>Makes the art and the sound side by side; the sounds are kept in the cache folder beside the
+    /// preferences.</summary>
     public static Task MakeArtAndSound() => Task.Run(() =>
     {
+        SoundBank.UseCache(Path.Combine(PreferencesStore.DefaultDirectory(), "cache"));
         var sound = Task.Run(() => SoundBank.Instance);
         _ = GameArt.Instance;
         sound.Wait();
     });
 
-    /// <summary>Readies the scene the launch starts in beside <paramref name="making"/>: its run is made at once and
-    /// waits for the art only where it first needs it. Done when both are.</summary>
-    public static Task Begin(Task making, string? sceneName, string? stageFile) => Task.WhenAll(making, Task.Run(() =>
-        Play(run => stageFile != null ? GameSetup.StartStage(run, stageFile) : GameSetup.Start(run, sceneName))));
+    /// <summary>Readies the scene the launch starts in beside <paramref name="making"/>: its run is made and set up at
+    /// once, waiting for the art only where it first needs it, and starts where <paramref name="launch"/> says once the
+    /// arguments are read (not at all when the launch will not play). Done when both are.</summary>
+    public static Task Begin(Task making, Task<LaunchOptions?> launch) => Task.WhenAll(making, Task.Run(() =>
+        Play(run => launch.Result is { } options && (options.StageFile != null
+            ? GameSetup.StartStage(run, options.StageFile)
+            : GameSetup.Start(run, options.SceneName)))));
 
     /// <summary>After the first frame of a launch that starts at the menus, readies the first stage for when the
     /// player gets there. Not waited for: a failure only means a slower load.</summary>

@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Elementa.Desktop.Tests;
 
 public class LaunchOptionsTests
@@ -47,5 +49,64 @@ public class LaunchOptionsTests
         foreach (string option in new[] { "--seconds", "--screenshot", "--scene", "--stage", "--verbose", "--help" })
             Assert.Contains(option, help);
         Assert.Contains("Scenes of the build list: \"Level 1a\", \"The End\"", help);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "0.1", "--verbose")]
+    [InlineData("--screenshot", "/home/player/shot.png", "--seconds", "3")]
+    [InlineData("--scene", "Level 3", "--phone-preview")]
+    [InlineData("--stage", "stages/new.tmx")]
+    public void A_plain_command_line_is_read_without_the_full_parser_and_as_it_reads_it(params string[] args)
+    {
+        var plain = LaunchOptions.ReadPlain(args);
+        Assert.NotNull(plain);
+        Assert.Equal(Fields(LaunchOptions.ParseFully(args, out _)), Fields(plain));
+    }
+
+    static readonly string[] Names = { "--seconds", "--screenshot", "--scene", "--stage", "--verbose", "--phone-preview", "--help", "-h", "--Scene", "--seconds=2" };
+    static readonly string[] Values =
+    {
+        "--verbose", "--scene", "-?", "/h", "/?", "/h:x", "/home/a.png", "@args.rsp", "[diagram]", "--", "-x", "true", "false", "",
+        "1", "2.5", "0", "-1", "NaN", "1e40", "Level 3", "a.png", "a=b", "c:d",
+    };
+
+    [Fact]
+    public void Every_command_line_read_without_the_full_parser_is_one_it_reads_the_same()
+    {
+        int plainLines = 0;
+        // An option and, most of the time, a word after it.
+        var token = Gen.Select(Gen.Int[0, Names.Length - 1], Gen.Int[0, Values.Length - 1], Gen.Int[0, 3])
+            .Select((n, v, skip) => skip == 0 ? new[] { Names[n] } : new[] { Names[n], Values[v] });
+        token.Array[0, 4].Sample(parts =>
+        {
+            string[] args = parts.SelectMany(p => p).ToArray();
+            if (LaunchOptions.ReadPlain(args) is not { } plain) return;
+            Interlocked.Increment(ref plainLines);
+            var full = LaunchOptions.ParseFully(args, out string error);
+            Assert.Equal("", error);
+            Assert.Equal(Fields(full), Fields(plain));
+        }, iter: 20_000);
+        Assert.True(plainLines > 1_000, $"only {plainLines} plain lines were tried");
+    }
+
+    static (float?, string?, string?, string?, bool, bool, bool)? Fields(LaunchOptions? o) =>
+        o == null ? null : (o.Seconds, o.ScreenshotPath, o.SceneName, o.StageFile, o.Verbose, o.PhonePreview, o.ShowHelp);
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Level 3")]
+    [InlineData("UI Fixture")]
+    public void A_launch_starts_in_a_scene_of_the_build_list_or_a_named_one(string? scene)
+    {
+        var o = Program.Read(scene == null ? [] : ["--scene", scene], out string error);
+        Assert.Equal("", error);
+        Assert.Equal(scene, o?.SceneName);
+    }
+
+    [Fact]
+    public void A_scene_that_is_not_there_is_refused_with_the_list()
+    {
+        Assert.Null(Program.Read(["--scene", "Level 99"], out string error));
+        Assert.StartsWith("scene \"Level 99\" is not in the build list; the scenes are \"Boot\", \"Start Screen\", ", error);
     }
 }
