@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Elementa.Engine.Platform;
 using Elementa.Engine.Rendering;
 
@@ -33,43 +34,42 @@ public readonly record struct UiCanvas(float Scale, float OffsetX, float OffsetY
 
     /// <summary>False for a box of window pixels wholly outside what can show (the level select's pages beside the
     /// one in view): drawing it would change no pixel. Edges that only touch it count as inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MayShow(float left, float top, float right, float bottom) =>
         ShownWidth <= 0f || ShownHeight <= 0f || !(right < 0f || bottom < 0f || left > ShownWidth || top > ShownHeight);
 
     /// <summary>A point of the reference area (UI units, y down) in window pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector2 ToScreen(Vector2 ui) => new(OffsetX + ui.X * Scale, OffsetY + ui.Y * Scale);
 
     /// <summary>A window pixel (a pointer position) in UI units of the reference area.</summary>
     public Vector2 ToUi(Vector2 screen) => new((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale);
 
     /// <summary>How far across (x, from the left) and down (y, from the top) an anchor sits, 0 to 1.</summary>
-    public static Vector2 Fraction(Anchor anchor) => anchor switch
+    public static Vector2 Fraction(Anchor anchor) => (uint)anchor < (uint)Fractions.Length ? Fractions[(int)anchor] : new Vector2(1f, 1f);
+
+    // In the order of Anchor; a value past its end sits at the bottom right, as the last one does.
+    static readonly Vector2[] Fractions =
     {
-        Anchor.TopLeft => new Vector2(0f, 0f),
-        Anchor.TopCenter => new Vector2(0.5f, 0f),
-        Anchor.TopRight => new Vector2(1f, 0f),
-        Anchor.MiddleLeft => new Vector2(0f, 0.5f),
-        Anchor.Center => new Vector2(0.5f, 0.5f),
-        Anchor.MiddleRight => new Vector2(1f, 0.5f),
-        Anchor.BottomLeft => new Vector2(0f, 1f),
-        Anchor.BottomCenter => new Vector2(0.5f, 1f),
-        _ => new Vector2(1f, 1f),
+        new(0f, 0f), new(0.5f, 0f), new(1f, 0f),
+        new(0f, 0.5f), new(0.5f, 0.5f), new(1f, 0.5f),
+        new(0f, 1f), new(0.5f, 1f), new(1f, 1f),
     };
 
     /// <summary>The anchor's point moved by <paramref name="anchoredPosition"/> (UI units, x right, y up),
     /// in window pixels.</summary>
-    public Vector2 AnchorPoint(Anchor anchor, Vector2 anchoredPosition)
-    {
-        var f = Fraction(anchor);
-        return ToScreen(new Vector2(f.X * ReferenceWidth + anchoredPosition.X, f.Y * ReferenceHeight - anchoredPosition.Y));
-    }
+    public Vector2 AnchorPoint(Anchor anchor, Vector2 anchoredPosition) => AnchorPoint(Fraction(anchor), anchoredPosition);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector2 AnchorPoint(Vector2 f, Vector2 anchoredPosition) =>
+        ToScreen(new Vector2(f.X * ReferenceWidth + anchoredPosition.X, f.Y * ReferenceHeight - anchoredPosition.Y));
 
     /// <summary>The window-pixel box of <paramref name="size"/> pixels whose anchor-side corner or edge sits on the
     /// anchored point.</summary>
     public RectF Box(Anchor anchor, Vector2 anchoredPosition, Vector2 size)
     {
         var f = Fraction(anchor);
-        var p = AnchorPoint(anchor, anchoredPosition);
+        var p = AnchorPoint(f, anchoredPosition);
         return new RectF(p.X - f.X * size.X, p.Y - f.Y * size.Y, size.X, size.Y);
     }
 }
