@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Elementa.Engine.Scenes;
 
 namespace Elementa.Engine.Physics;
@@ -31,8 +32,27 @@ public sealed partial class Physics2DWorld
 
     static int ComparePairs(Pair a, Pair b) => a.LowId != b.LowId ? a.LowId.CompareTo(b.LowId) : a.HighId.CompareTo(b.HighId);
 
-    // Sorting with a comparer object makes a delegate on every call; a kept delegate does not.
-    static readonly Comparison<Pair> pairOrder = ComparePairs;
+    /// <summary>Puts the pairs in id order. No two pairs have the same two colliders, so any sort gives this one
+    /// order; the lists are short and come nearly in it, so an insertion sort does it in about one sweep, without
+    /// the comparer calls of a general sort.</summary>
+    static void SortPairs(List<Pair> pairs)
+    {
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (!Before(span[i], span[i - 1])) continue;
+            var x = span[i];
+            int j = i - 1;
+            while (j >= 0 && Before(x, span[j]))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = x;
+        }
+    }
+
+    static bool Before(in Pair a, in Pair b) => a.LowId != b.LowId ? a.LowId < b.LowId : a.HighId < b.HighId;
     // Room for a busy stage's touches from the start: a list that grows in play allocates in that frame.
     const int PairRoom = 64;
     List<Pair> triggerPairs = new(PairRoom);
@@ -63,7 +83,7 @@ public sealed partial class Physics2DWorld
                 triggerPairs.Add(MakePair(c, o, Vector2.Zero, Vector2.Zero));
             }
         }
-        triggerPairs.Sort(pairOrder);
+        SortPairs(triggerPairs);
     }
 
     /// <summary>Colliders of one body, or of one static object and its parts, never report each other.</summary>
@@ -97,7 +117,7 @@ public sealed partial class Physics2DWorld
             if (k.Manifold.PointCount > 1) p = (p + Rigidbody2D.ToNumerics(points[1])) * 0.5f;
             contactPairs.Add(MakePair(ca, cb, n, p));
         }
-        contactPairs.Sort(pairOrder);
+        SortPairs(contactPairs);
     }
 
     static Pair MakePair(Collider2D a, Collider2D b, Vector2 normalAtoB, Vector2 point)
