@@ -1,5 +1,6 @@
 using System.Numerics;
 using Elementa.Engine.Platform;
+using Elementa.Engine.Scenes;
 
 namespace Elementa.Engine.Rendering;
 
@@ -37,18 +38,8 @@ public sealed class SpriteRenderer : Renderer
         if (sprite == null || color.A == 0) return 0;
         var t = Transform;
         var world = t.DrawPosition;
-        var rot = t.Rotation;
-        var scale = t.LossyScale;
-
-        // Project the object's own axes onto the screen plane: a half turn about y shows the sprite mirrored.
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
-        bool mirrored = right.X * up.Y - right.Y * up.X < 0f;
-        Vector2 axis = mirrored ? new Vector2(-right.X, -right.Y) : new Vector2(right.X, right.Y);
-        float sx = axis.Length();
-        float sy = new Vector2(up.X, up.Y).Length();
+        if (t.Version != facingAt) Face(t);
         if (sx < 1e-6f || sy < 1e-6f) return 0;
-        float worldAngle = MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
         bool flippedX = flipX ^ mirrored;
 
         float ppu = view.PixelsPerUnit;
@@ -64,6 +55,27 @@ public sealed class SpriteRenderer : Renderer
         if (!view.Overlaps(pos.X - extent, pos.Y - extent, 2f * extent, 2f * extent)) return 0;
         r.DrawSprite(sprite.Texture, sprite.Rect, pos, box, origin, -worldAngle, color, flippedX, flipY);
         return 1;
+    }
+
+    // How the object's turn and scale show on screen, worked out again only after its transform or a parent
+    // changed: most sprites never turn, and a frame would otherwise pay two rotations and an arctangent for each.
+    int facingAt = -1;
+    bool mirrored;
+    float sx, sy, worldAngle;
+
+    void Face(Transform t)
+    {
+        var rot = t.Rotation;
+        var scale = t.LossyScale;
+        // Project the object's own axes onto the screen plane: a half turn about y shows the sprite mirrored.
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
+        mirrored = right.X * up.Y - right.Y * up.X < 0f;
+        Vector2 axis = mirrored ? new Vector2(-right.X, -right.Y) : new Vector2(right.X, right.Y);
+        sx = axis.Length();
+        sy = new Vector2(up.X, up.Y).Length();
+        worldAngle = MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        facingAt = t.Version;
     }
 
     int DrawTiled(IRenderer r, in CameraView view, Vector2 centre, float unitX, float unitY, float pxPerSpritePx)
