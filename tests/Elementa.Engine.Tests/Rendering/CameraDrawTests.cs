@@ -79,4 +79,30 @@ public sealed class CameraDrawTests
         Assert.Same(second, f.Runtime.Rendering.MainCamera);
         Assert.Equal(new[] { second, first }, f.Runtime.Rendering.Cameras);
     }
+
+    [Fact]
+    public void A_sprite_follows_a_parent_scaled_mirrored_or_turned_after_it_was_drawn()
+    {
+        using var f = new UiFixture();
+        AddCamera(f, "stage", 0f, Stage, new Vector3(0f, 0f, -10f), 11.25f, CameraClearFlags.Nothing, Ink);
+        var holder = new Entity("Holder");
+        f.Runtime.ActiveScene.Add(holder);
+        AddSprite(f, "mage", Stage, Vector3.Zero, holder);
+        (float W, float H, float Turn, bool Flip) Drawn()
+        {
+            var c = f.Frame().Single(x => x.Kind == "sprite");
+            return (c.Rect.Width, c.Rect.Height, c.Rotation, c.FlipX);
+        }
+
+        Assert.Equal((16f, 16f, 0f, false), Drawn());
+        holder.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        Assert.Equal((32f, 16f, 0f, false), Drawn());
+        holder.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Assert.Equal((16f, 16f, 0f, true), Drawn());
+        holder.Transform.LocalScale = Vector3.One;
+        holder.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var turned = Drawn();
+        Assert.Equal(-90f, turned.Turn, 3);
+        Assert.False(turned.Flip);
+    }
 }

@@ -16,7 +16,7 @@ sealed class RecordingRenderer : IRenderer
 
     public RecordingRenderer(HeadlessWindow window) { this.window = window; }
 
-    public readonly record struct Call(string Kind, string Text, RectF Rect, float Size, Color Color);
+    public readonly record struct Call(string Kind, string Text, RectF Rect, float Size, Color Color, float Rotation = 0f, bool FlipX = false);
 
     public readonly List<Call> Calls = new();
     public int ViewWidth => 640;
@@ -43,7 +43,7 @@ sealed class RecordingRenderer : IRenderer
             Calls.Add(new Call("glyph", glyphAt[source.X].ToString(), rect, size.Y, tint));
         else
         {
-            Calls.Add(new Call("sprite", texture.Name, rect, 0f, tint));
+            Calls.Add(new Call("sprite", texture.Name, rect, 0f, tint, rotationDegrees, flipX));
             Sources.Add(source);
         }
     }
