@@ -10,6 +10,7 @@ namespace Elementa.Engine.Scenes;
 public sealed class Scene
 {
     readonly List<Entity> roots = new();
+    Dictionary<Template, Stack<Entity>>? reserved;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
@@ -49,11 +50,24 @@ public sealed class Scene
         for (int i = 0; i < e.Transform.ChildCount; i++) AssignScene(e.Transform.GetChild(i).Entity);
     }
 
-    /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation and puts it in this scene.</summary>
+    /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation and puts it in this scene;
+    /// a copy reserved for this scene is taken first.</summary>
     public Entity Spawn(Template template, Vector3 position, Quaternion rotation)
     {
-        var e = template.Build(position, rotation);
+        var e = reserved != null && reserved.TryGetValue(template, out var copies) && copies.TryPop(out var copy)
+            ? Template.Place(copy, position, rotation)
+            : template.Build(position, rotation);
         return Add(e);
+    }
+
+    /// <summary>Builds <paramref name="count"/> copies of <paramref name="template"/> now, while the scene loads, for its
+    /// next spawns of it: a spell cast in play then builds nothing. Each copy is new and used once, as a spawn's is.</summary>
+    public void Reserve(Template template, int count)
+    {
+        if (count <= 0) return;
+        reserved ??= new Dictionary<Template, Stack<Entity>>();
+        if (!reserved.TryGetValue(template, out var copies)) reserved.Add(template, copies = new Stack<Entity>(count));
+        for (int i = 0; i < count; i++) copies.Push(template.Build());
     }
 
     public Entity Spawn(Template template, Vector3 position) => Spawn(template, position, Quaternion.Identity);

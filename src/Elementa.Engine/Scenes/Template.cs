@@ -22,9 +22,11 @@ public sealed class Template
     /// <summary>A new detached copy, not yet in any scene.</summary>
     public Entity Build() => build();
 
-    public Entity Build(Vector3 position, Quaternion rotation)
+    public Entity Build(Vector3 position, Quaternion rotation) => Place(build(), position, rotation);
+
+    /// <summary>Puts a copy built by this template where a spawn asks, as <see cref="Build(Vector3, Quaternion)"/> does.</summary>
+    internal static Entity Place(Entity e, Vector3 position, Quaternion rotation)
     {
-        var e = build();
         e.Transform.LocalPosition = position;
         e.Transform.LocalRotation = rotation;
         return e;

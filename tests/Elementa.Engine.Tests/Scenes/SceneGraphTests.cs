@@ -129,6 +129,38 @@ public class SceneGraphTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_spawn_takes_a_reserved_copy_once_and_builds_when_none_is_left()
+    {
+        int builds = 0;
+        var template = new Template("Shot", () =>
+        {
+            builds++;
+            var e = new Entity("Shot");
+            e.AddChild(new Entity("Trail"));
+            return e;
+        });
+        using var rt = new TestRuntime();
+        rt.Scene.Spawn(template, Vector3.Zero);
+        rt.Scene.Reserve(template, 2);
+        rt.Frames(10);
+        Assert.Equal(3, builds);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var first = rt.Scene.Spawn(template, new Vector3(1f, 2f, 0f), Angles.FromEuler(0f, 180f, 0f));
+        var second = rt.Scene.Spawn(template, new Vector3(3f, 4f, 0f));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(3, builds);
+        Assert.NotSame(first, second);
+        Assert.Equal(new Vector3(1f, 2f, 0f), first.Transform.Position);
+        Assert.Equal(180f, first.Transform.EulerAngles.Y, 3);
+        Assert.True(first.IsLive && first.Transform.GetChild(0).Entity.IsLive);
+
+        rt.Scene.Spawn(template, Vector3.Zero);
+        Assert.Equal(4, builds);
+    }
+
     sealed class Marker : Behaviour
     {
         public int value = 1;
