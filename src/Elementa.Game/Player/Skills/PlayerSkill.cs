@@ -1,6 +1,9 @@
 using Elementa.Engine.Animation;
 using Elementa.Engine.Scenes;
 using Elementa.Engine.Timing;
+using Elementa.Game.Elements.FireSpell;
+using Elementa.Game.Elements.IceSpell;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Foundation;
 using Elementa.Game.Player.Controller;
 
@@ -36,6 +39,35 @@ public sealed class PlayerSkill : Behaviour
 
     /// <summary>False during the half second after a bubble.</summary>
     public bool CanFire1 => canFire1;
+
+    /// <summary>Most copies of one spell made at load; a larger stock builds the rest as it is cast.</summary>
+    public const int MostReserved = 8;
+
+    /// <summary>The stage's stock of each spell is built with the stage, so a cast builds nothing in play; so is what
+    /// each of the game's shots leaves for certain (its explosion) or at most once (an ice block, an up-draught, a spread).</summary>
+    public override void OnCreate()
+    {
+        Reserve(bubblePf, bubbleQty);
+        Reserve(icePf, iceQty);
+        Reserve(firePf, fireQty);
+        Reserve(windPf, windQty);
+        if (icePf == IceTemplates.Ice)
+        {
+            Reserve(IceTemplates.IceExplosion, iceQty);
+            Reserve(IceTemplates.IceBlock, iceQty);
+        }
+        if (firePf == FireTemplates.Fire)
+        {
+            Reserve(FireTemplates.FireExplosion, fireQty);
+            Reserve(WindTemplates.UpDraught, fireQty);
+            Reserve(FireTemplates.FireSpread, Math.Min(fireQty, windQty));
+        }
+    }
+
+    void Reserve(Template? template, int stock)
+    {
+        if (template != null) Scene.Reserve(template, Math.Min(stock, MostReserved));
+    }
 
     public override void Start()
     {

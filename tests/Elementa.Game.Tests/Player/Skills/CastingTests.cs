@@ -24,6 +24,37 @@ public class CastingTests
     }
 
     [Fact]
+    public void The_stock_of_a_spell_is_built_with_the_stage_and_a_cast_beyond_it_builds_its_own()
+    {
+        int builds = 0;
+        var counted = new Engine.Scenes.Template(BubbleTemplates.BubbleName, () =>
+        {
+            builds++;
+            return BubbleTemplates.Bubble.Build();
+        });
+        using var run = new Elementa.Game.Tests.Player.PlayerRun(setUp: p =>
+        {
+            var skill = p.GetComponent<Elementa.Game.Player.Skills.PlayerSkill>()!;
+            skill.bubblePf = counted;
+            skill.bubbleQty = 2;
+        });
+        Assert.Equal(2, builds);
+
+        run.Skill.OnFire1();
+        run.Seconds(0.6f);
+        run.Skill.OnFire1();
+        run.Seconds(0.6f);
+        Assert.Equal(2, builds);
+        var bubbles = run.Runtime.ActiveScene.Roots.Where(r => r.Name == BubbleTemplates.BubbleName).ToList();
+        Assert.Equal(2, bubbles.Count);
+        Assert.NotSame(bubbles[0], bubbles[1]);
+
+        run.Skill.bubbleQty = 1;
+        run.Skill.OnFire1();
+        Assert.Equal(3, builds);
+    }
+
+    [Fact]
     public void A_fire_cast_into_a_cast_bubble_leaves_an_up_draught_that_lifts_the_player_past_any_jump()
     {
         using var stage = new SpellStage("arena");
