@@ -24,7 +24,7 @@ internal static class StartupWarmUp
 
     /// <summary>Makes the art and the sound side by side; the sounds are kept in the cache folder beside the
     /// preferences.</summary>
-    public static Task MakeArtAndSound() => Task.Run(() =>
+    public static Task MakeArtAndSound() => OnThreadOfItsOwn("Elementa art", () =>
     {
         SoundBank.UseCache(Path.Combine(PreferencesStore.DefaultDirectory(), "cache"));
         var sound = Task.Run(() => SoundBank.Instance);
@@ -35,10 +35,30 @@ internal static class StartupWarmUp
     /// <summary>Readies the scene the launch starts in beside <paramref name="making"/>: its run is made and set up at
     /// once, waiting for the art only where it first needs it, and starts where <paramref name="launch"/> says once the
     /// arguments are read (not at all when the launch will not play). Done when both are.</summary>
-    public static Task Begin(Task making, Task<LaunchOptions?> launch) => Task.WhenAll(making, Task.Run(() =>
+    public static Task Begin(Task making, Task<LaunchOptions?> launch) => Task.WhenAll(making, OnThreadOfItsOwn("Elementa warm-up", () =>
         Play(run => launch.Result is { } options && (options.StageFile != null
             ? GameSetup.StartStage(run, options.StageFile)
             : GameSetup.Start(run, options.SceneName)))));
+
+    /// <summary>Runs <paramref name="work"/> on a thread started for it: the thread pool, still starting and soon busy
+    /// with the art's pieces, could leave it waiting for tens of milliseconds.</summary>
+    internal static Task OnThreadOfItsOwn(string name, Action work)
+    {
+        var done = new TaskCompletionSource();
+        new Thread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = name }.Start();
+        return done.Task;
+    }
 
     /// <summary>After the first frame of a launch that starts at the menus, readies the first stage for when the
     /// player gets there. Not waited for: a failure only means a slower load.</summary>

@@ -97,7 +97,7 @@ public sealed class DebugLog : IDisposable
         entries.Add(new LogEntry(level, text));
     }
 
-    LogWriter Writer() => writer ??= new LogWriter(Console);
+    LogWriter Writer() => writer ??= new LogWriter(console);
 
     /// <summary>Waits until every line so far has reached the file and the console (before a tool prints what follows them).</summary>
     public void Flush()

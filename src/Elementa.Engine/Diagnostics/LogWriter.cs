@@ -20,7 +20,7 @@ internal sealed class LogWriter : IDisposable
     static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
     readonly object gate = new();
-    readonly TextWriter console;
+    readonly TextWriter? givenConsole;
     Line[] waiting = new Line[64];
     Line[] batch = new Line[64];
     int waitingCount;
@@ -30,13 +30,18 @@ internal sealed class LogWriter : IDisposable
     Thread? thread;
 
     // Touched by the writer thread alone once it runs.
+    TextWriter? console;
     StreamWriter? file;
     string? filePath;
     bool consoleBroken;
     char[] consoleLine = new char[256];
     string? problem;
 
-    public LogWriter(TextWriter console) { this.console = console; }
+    /// <summary>A writer to <paramref name="console"/>, or to the process's standard output when null: that one is set
+    /// up by the writer thread when it first writes there, which costs a few milliseconds the caller need not wait.</summary>
+    public LogWriter(TextWriter? console) { givenConsole = console; }
+
+    TextWriter Console => console ??= givenConsole ?? System.Console.Out;
 
     public bool HasFile { get; private set; }
 
@@ -163,7 +168,7 @@ internal sealed class LogWriter : IDisposable
         }
         if (toConsole && !consoleBroken)
         {
-            try { console.Flush(); }
+            try { Console.Flush(); }
             catch (IOException) { consoleBroken = true; }
         }
     }
@@ -188,7 +193,7 @@ internal sealed class LogWriter : IDisposable
         if (consoleLine.Length < length) consoleLine = new char[Math.Max(length, consoleLine.Length * 2)];
         prefix.CopyTo(consoleLine);
         text.CopyTo(0, consoleLine, prefix.Length, text.Length);
-        try { console.WriteLine(consoleLine.AsSpan(0, length)); }
+        try { Console.WriteLine(consoleLine.AsSpan(0, length)); }
         catch (IOException) { consoleBroken = true; }
     }
 
@@ -199,7 +204,7 @@ internal sealed class LogWriter : IDisposable
         Close(failed);
         string text = $"Log file {filePath} could not be written: {e.Message}; the log goes on without it.";
         ToConsole(LogLevel.Warning, text);
-        try { console.Flush(); }
+        try { Console.Flush(); }
         catch (IOException) { consoleBroken = true; }
         Volatile.Write(ref problem, text);
     }
