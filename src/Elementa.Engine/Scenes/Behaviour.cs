@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Elementa.Engine.Core;
@@ -79,11 +80,13 @@ public abstract class Behaviour : Component
     public void CancelInvoke(string operation) => Runtime.Scheduler.CancelDelayed(this, operation);
     public bool IsInvoking(string operation) => Runtime.Scheduler.IsDelayed(this, operation);
 
-    /// <summary>Calls a public parameterless operation by name; false when this behaviour has none of that name.</summary>
+    /// <summary>Calls a public parameterless operation by name; false when this behaviour has none of that name.
+    /// The call is made once per class, so an animation event on a spawned object makes no delegate.</summary>
     public bool TryCall(string operation)
     {
-        if (!TryGetOperation(operation, out var action)) return false;
-        action();
+        var call = MomentCache.Caller(GetType(), operation);
+        if (call == null) return false;
+        call(this);
         return true;
     }
 
@@ -145,6 +148,9 @@ internal static class MomentCache
     static readonly Dictionary<Type, MomentMask> masks = new();
     static readonly Dictionary<(Type, string), MethodInfo?> ops = new();
     static readonly Dictionary<(Type, string, Type), MethodInfo?> argumentOps = new();
+    // Read without a lock: a lock that other threads (tests running side by side) contend for allocates.
+    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> callers = new();
+    static readonly MethodInfo openCall = typeof(MomentCache).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
     static readonly object gate = new();
 
     public static MomentMask For(Type type)
@@ -172,6 +178,21 @@ internal static class MomentCache
             ops[(type, name)] = mi;
             return mi;
         }
+    }
+
+    /// <summary>The operation <paramref name="name"/> of the class as a call on any of its behaviours, or null when it has none.</summary>
+    public static Action<Behaviour>? Caller(Type type, string name)
+    {
+        if (callers.TryGetValue((type, name), out var call)) return call;
+        var mi = Operation(type, name);
+        var made = mi == null ? null : (Action<Behaviour>)openCall.MakeGenericMethod(type).Invoke(null, [mi])!;
+        return callers.GetOrAdd((type, name), made);
+    }
+
+    static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), method);
+        return b => call((T)b);
     }
 
     /// <summary>The public instance operation <paramref name="name"/> returning nothing and taking exactly one

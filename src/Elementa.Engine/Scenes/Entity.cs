@@ -121,12 +121,12 @@ public sealed class Entity
         return any;
     }
 
-    /// <summary>Makes the delegates of <paramref name="operation"/> on the behaviours now, so a later
+    /// <summary>Finds <paramref name="operation"/> on the behaviours' classes now, so a later
     /// <see cref="SendMessage"/> of it builds nothing.</summary>
     internal void PrepareMessage(string operation)
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b) b.TryGetOperation(operation, out _);
+            if (components[i] is Behaviour b) MomentCache.Caller(b.GetType(), operation);
     }
 
     public override string ToString() => Name;

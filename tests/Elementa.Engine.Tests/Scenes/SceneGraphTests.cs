@@ -161,6 +161,32 @@ public class SceneGraphTests
         Assert.Equal(4, builds);
     }
 
+    sealed class Popper : Behaviour
+    {
+        public int pops;
+        public void Pop() => pops++;
+    }
+
+    [Fact]
+    public void An_operation_called_by_name_on_a_new_object_of_a_class_called_before_allocates_nothing()
+    {
+        using var rt = new TestRuntime();
+        var first = rt.Scene.Add(new Entity("First"));
+        first.AddComponent<Popper>();
+        Assert.True(first.SendMessage("Pop"));
+        var later = new Entity("Later");
+        var popper = later.AddComponent<Popper>();
+        rt.Scene.Add(later);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool called = later.SendMessage("Pop");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(called);
+        Assert.Equal(1, popper.pops);
+        Assert.False(later.SendMessage("NoSuchThing"));
+        Assert.Equal(0, bytes);
+    }
+
     sealed class Marker : Behaviour
     {
         public int value = 1;
