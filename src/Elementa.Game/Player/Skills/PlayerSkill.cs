@@ -62,6 +62,10 @@ public sealed class PlayerSkill : Behaviour
             Reserve(WindTemplates.UpDraught, fireQty);
             Reserve(FireTemplates.FireSpread, Math.Min(fireQty, windQty));
         }
+        // Every ice block, cast or placed in the stage, may end crushed or melted into its shatter.
+        var blocks = new List<Entity>();
+        Scene.FindAllWithTag(Tags.IceBlock, blocks);
+        Reserve(IceTemplates.IceShatter, blocks.Count + (icePf == IceTemplates.Ice ? iceQty : 0));
     }
 
     void Reserve(Template? template, int stock)
