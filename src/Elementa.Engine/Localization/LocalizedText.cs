@@ -22,6 +22,10 @@ public sealed class LocalizedText : Component
     Action<Locale>? onChanged;
     Action? onLoaded;
     bool warnedNoText;
+    // The string with each argument shown so far, for the string of the selected language: a counter shows a new
+    // argument in play, and the string made anew each time would be garbage.
+    Dictionary<string, string>? withArgument;
+    string? withArgumentOf;
 
     LocalizationService Service => Runtime.Localization;
 
@@ -82,7 +86,30 @@ public sealed class LocalizedText : Component
             warnedNoText = true;
             return;
         }
-        string shown = Service.GetString(table, key);
-        text.text = shown.Contains(Placeholder, StringComparison.Ordinal) ? shown.Replace(Placeholder, argument, StringComparison.Ordinal) : shown;
+        text.text = WithArgument(Service.GetString(table, key), argument);
+    }
+
+    /// <summary>Makes the string with <paramref name="value"/> in its "{0}" now (while the stage loads), so showing
+    /// that argument later builds nothing.</summary>
+    public void Prepare(string value)
+    {
+        if (Service.IsReady) WithArgument(Service.GetString(table, key), value ?? "");
+    }
+
+    string WithArgument(string shown, string value)
+    {
+        if (!shown.Contains(Placeholder, StringComparison.Ordinal)) return shown;
+        if (!ReferenceEquals(withArgumentOf, shown))
+        {
+            withArgument?.Clear();
+            withArgumentOf = shown;
+        }
+        withArgument ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!withArgument.TryGetValue(value, out var made))
+        {
+            made = shown.Replace(Placeholder, value, StringComparison.Ordinal);
+            withArgument.Add(value, made);
+        }
+        return made;
     }
 }
