@@ -36,7 +36,11 @@ public sealed class StageCommon : Behaviour
         }
         if (player.GetComponent<PlayerController>() is { } controller) controller.transitionAnim ??= overlay;
         if (player.GetComponent<PlayerLife>() is { } life) life.transitionAnim ??= overlay;
-        if (player.GetComponent<ItemCollector>() is { } collector) collector.strawberryText ??= strawberryText;
+        if (player.GetComponent<ItemCollector>() is { } collector)
+        {
+            collector.strawberryText ??= strawberryText;
+            collector.PrepareCounts();
+        }
         var skill = player.GetComponent<PlayerSkill>();
         if (stocks != null) stocks.playerSkill ??= skill;
         if (skill != null) skill.stockDisplay ??= stocks;

@@ -25,6 +25,28 @@ public sealed class ItemCollector : Behaviour
     LocalizedText? localizedCount;
     Text? localizedFor;
 
+    public override void Start() => PrepareCounts();
+
+    /// <summary>Makes the counter's words for every count the stage's strawberries can reach, so a pickup builds no
+    /// string; the stage's common objects call it again once they have linked the text.</summary>
+    public void PrepareCounts()
+    {
+        if (strawberryText == null) return;
+        LinkCount();
+        if (localizedCount == null) return;
+        var left = new List<Entity>();
+        Scene.FindAllWithTag(Tags.Collectable, left);
+        for (int i = 1; i <= left.Count; i++) localizedCount.Prepare(CountText.Of(strawberries + i));
+    }
+
+    void LinkCount()
+    {
+        // The text is linked when the stage starts, so its words are looked up then or at the first pickup.
+        if (ReferenceEquals(localizedFor, strawberryText)) return;
+        localizedFor = strawberryText;
+        localizedCount = strawberryText!.Entity.GetComponent<LocalizedText>();
+    }
+
     public override void OnTriggerEnter(Collider2D other)
     {
         var item = other.Entity;
@@ -34,12 +56,7 @@ public sealed class ItemCollector : Behaviour
         Scene.Destroy(item);
         strawberries++;
         if (strawberryText == null) return;
-        // The text is linked when the stage starts, so its words are looked up at the first pickup.
-        if (!ReferenceEquals(localizedFor, strawberryText))
-        {
-            localizedFor = strawberryText;
-            localizedCount = strawberryText.Entity.GetComponent<LocalizedText>();
-        }
+        LinkCount();
         if (localizedCount != null) localizedCount.SetArgument(CountText.Of(strawberries));
         else strawberryText.text = CountPrefix + CountText.Of(strawberries);
     }

@@ -41,6 +41,21 @@ public class ItemCollectorTests
     }
 
     [Fact]
+    public void A_pickup_in_play_builds_no_string_once_the_stage_has_started()
+    {
+        using var run = WithBerries();
+        RunTo(run, 3f);
+        run.Input.Press(Key.RightArrow);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 180 && run.Collector.strawberries < 2; i++) run.Frames(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, run.Collector.strawberries);
+        Assert.Equal("Strawberry: 2", Shown(run));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_restart_counts_from_zero_again()
     {
         using var run = WithBerries();
