@@ -141,8 +141,8 @@ internal struct ConvexShape
         for (int shift = 0; shift < Count; shift++)
         {
             bool all = true;
-            for (int i = 0; i < Count && all; i++)
-                all = Vector2.DistanceSquared(Vertices[i], other.Vertices[(i + shift) % Count]) <= tolerance * tolerance;
+            for (int i = 0, k = shift; i < Count && all; i++, k = k + 1 == Count ? 0 : k + 1)
+                all = Vector2.DistanceSquared(Vertices[i], other.Vertices[k]) <= tolerance * tolerance;
             if (all) return true;
         }
         return false;

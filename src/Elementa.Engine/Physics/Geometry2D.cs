@@ -38,11 +38,11 @@ internal static class Geometry2D
         for (int i = 0; i < edgesA; i++)
         {
             var a0 = a.Vertices[i];
-            var a1 = a.Count == 1 ? a0 : a.Vertices[(i + 1) % a.Count];
+            var a1 = a.Count == 1 ? a0 : a.Vertices[Next(i, a.Count)];
             for (int j = 0; j < edgesB; j++)
             {
                 var b0 = b.Vertices[j];
-                var b1 = b.Count == 1 ? b0 : b.Vertices[(j + 1) % b.Count];
+                var b1 = b.Count == 1 ? b0 : b.Vertices[Next(j, b.Count)];
                 // A long segment (a far-reaching ray) crossing a small edge: tell it by signs, which
                 // stay exact where a computed distance would come out a hair above 0.
                 if (Cross(a0, a1, b0, b1)) return 0f;
@@ -72,7 +72,7 @@ internal static class Geometry2D
         for (int i = 0; i < a.Count; i++)
         {
             var v = a.Vertices[i];
-            var e = a.Vertices[(i + 1) % a.Count] - v;
+            var e = a.Vertices[Next(i, a.Count)] - v;
             var n = new Vector2(e.Y, -e.X);
             bool allOutside = true;
             for (int j = 0; j < b.Count && allOutside; j++) allOutside = Vector2.Dot(n, b.Vertices[j] - v) > 0f;
@@ -80,6 +80,10 @@ internal static class Geometry2D
         }
         return false;
     }
+
+    /// <summary>The corner after <paramref name="i"/> (0 to count - 1), going round: what (i + 1) % count gives,
+    /// without a division in the loops every touch test runs.</summary>
+    static int Next(int i, int count) => i + 1 == count ? 0 : i + 1;
 
     static bool ContainsAnyCorner(in ConvexShape polygon, in ConvexShape other)
     {
@@ -93,7 +97,7 @@ internal static class Geometry2D
         for (int i = 0; i < polygon.Count; i++)
         {
             var v = polygon.Vertices[i];
-            var e = polygon.Vertices[(i + 1) % polygon.Count] - v;
+            var e = polygon.Vertices[Next(i, polygon.Count)] - v;
             if (e.X * (p.Y - v.Y) - e.Y * (p.X - v.X) < 0f) return false;
         }
         return true;
@@ -192,7 +196,7 @@ internal static class Geometry2D
         for (int i = 0; i < edges; i++)
         {
             var v = faces.Vertices[i];
-            var e = faces.Vertices[(i + 1) % faces.Count] - v;
+            var e = faces.Vertices[Next(i, faces.Count)] - v;
             float len = e.Length();
             if (len < 1e-9f) continue;
             var n = new Vector2(e.Y, -e.X) / len;
