@@ -55,19 +55,23 @@ public class AudioSourceTests
     [Fact]
     public void A_sources_clip_is_loaded_when_the_source_comes_into_play_so_its_first_sound_allocates_nothing()
     {
-        using var run = new AudioRun(new SilentAudioOutput());
-        var warm = run.Source("Warm", AudioRun.Clip("warm", 0.1f));
-        warm.Play();
-        warm.Stop();
-        var sources = new AudioSource[8];
-        for (int i = 0; i < sources.Length; i++) sources[i] = run.Source("Speaker " + i, AudioRun.Clip("tone " + i, 0.5f));
-        run.Frames(1);
+        long bytes = AllocationWindow.Measure(() =>
+        {
+            using var run = new AudioRun(new SilentAudioOutput());
+            var warm = run.Source("Warm", AudioRun.Clip("warm", 0.1f));
+            warm.Play();
+            warm.Stop();
+            var sources = new AudioSource[8];
+            for (int i = 0; i < sources.Length; i++) sources[i] = run.Source("Speaker " + i, AudioRun.Clip("tone " + i, 0.5f));
+            run.Frames(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < sources.Length; i++) sources[i].Play();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var window = AllocationWindow.Open();
+            for (int i = 0; i < sources.Length; i++) sources[i].Play();
+            long measured = window.Close();
+            Assert.Equal(sources.Length, run.Runtime.Audio.VoiceCount);
+            return measured;
+        });
         Assert.Equal(0, bytes);
-        Assert.Equal(sources.Length, run.Runtime.Audio.VoiceCount);
     }
 
     [Fact]

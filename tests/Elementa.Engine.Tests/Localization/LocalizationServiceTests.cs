@@ -103,29 +103,33 @@ public class LocalizationServiceTests
     public void Hiding_a_localised_text_in_play_allocates_nothing_and_a_locale_chosen_while_hidden_shows_when_shown_again()
     {
         using var folder = new LocaleFolder();
-        Text first = null!, second = null!;
-        using var run = new TestRuntime(s =>
+        long bytes = AllocationWindow.Measure(() =>
         {
-            s.Runtime.Localization.Folder = folder.Path;
-            first = Label(s, "Caption", "Menus", "start");
-            second = Label(s, "Hint", "Menus", "quit");
-            Label(s, "Count", "Hud", "strawberries");
+            Text first = null!, second = null!;
+            using var run = new TestRuntime(s =>
+            {
+                s.Runtime.Localization.Folder = folder.Path;
+                first = Label(s, "Caption", "Menus", "start");
+                second = Label(s, "Hint", "Menus", "quit");
+                Label(s, "Count", "Hud", "strawberries");
+            });
+            run.Frames(10);
+            first.Entity.SetActive(false);
+            first.Entity.SetActive(true);
+            run.Frames(1);
+
+            var window = AllocationWindow.Open();
+            second.Entity.SetActive(false);
+            long measured = window.Close();
+
+            var service = run.Runtime.Localization;
+            service.SelectedLocale = service.Locales[1];
+            Assert.Equal(("Começar", "Quit"), (first.text, second.text));
+            second.Entity.SetActive(true);
+            Assert.Equal("Sair", second.text);
+            return measured;
         });
-        run.Frames(10);
-        first.Entity.SetActive(false);
-        first.Entity.SetActive(true);
-        run.Frames(1);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        second.Entity.SetActive(false);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
-
-        var service = run.Runtime.Localization;
-        service.SelectedLocale = service.Locales[1];
-        Assert.Equal(("Começar", "Quit"), (first.text, second.text));
-        second.Entity.SetActive(true);
-        Assert.Equal("Sair", second.text);
     }
 
     [Theory]

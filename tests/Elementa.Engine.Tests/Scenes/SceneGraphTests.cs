@@ -111,21 +111,25 @@ public class SceneGraphTests
     [Fact]
     public void Destroying_objects_in_play_at_once_and_later_allocates_nothing()
     {
-        var things = new Entity[6];
-        using var rt = new TestRuntime(s =>
+        long bytes = AllocationWindow.Measure(() =>
         {
-            for (int i = 0; i < things.Length; i++) things[i] = s.Add(new Entity("Berry " + i));
-        });
-        var warm = rt.Scene.Add(new Entity("Warm"));
-        rt.Scene.Destroy(warm);
-        rt.Frames(10);
+            var things = new Entity[6];
+            using var rt = new TestRuntime(s =>
+            {
+                for (int i = 0; i < things.Length; i++) things[i] = s.Add(new Entity("Berry " + i));
+            });
+            var warm = rt.Scene.Add(new Entity("Warm"));
+            rt.Scene.Destroy(warm);
+            rt.Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3; i++) rt.Scene.Destroy(things[i]);
-        for (int i = 3; i < things.Length; i++) rt.Scene.Destroy(things[i], 0.1f);
-        rt.Frames(10);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.All(things, t => Assert.True(t.IsDestroyed));
+            var window = AllocationWindow.Open();
+            for (int i = 0; i < 3; i++) rt.Scene.Destroy(things[i]);
+            for (int i = 3; i < things.Length; i++) rt.Scene.Destroy(things[i], 0.1f);
+            rt.Frames(10);
+            long measured = window.Close();
+            Assert.All(things, t => Assert.True(t.IsDestroyed));
+            return measured;
+        });
         Assert.Equal(0, bytes);
     }
 
@@ -140,25 +144,30 @@ public class SceneGraphTests
             e.AddChild(new Entity("Trail"));
             return e;
         });
-        using var rt = new TestRuntime();
-        rt.Scene.Spawn(template, Vector3.Zero);
-        rt.Scene.Reserve(template, 2);
-        rt.Frames(10);
-        Assert.Equal(3, builds);
+        long bytes = AllocationWindow.Measure(() =>
+        {
+            builds = 0;
+            using var rt = new TestRuntime();
+            rt.Scene.Spawn(template, Vector3.Zero);
+            rt.Scene.Reserve(template, 2);
+            rt.Frames(10);
+            Assert.Equal(3, builds);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var first = rt.Scene.Spawn(template, new Vector3(1f, 2f, 0f), Angles.FromEuler(0f, 180f, 0f));
-        var second = rt.Scene.Spawn(template, new Vector3(3f, 4f, 0f));
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var window = AllocationWindow.Open();
+            var first = rt.Scene.Spawn(template, new Vector3(1f, 2f, 0f), Angles.FromEuler(0f, 180f, 0f));
+            var second = rt.Scene.Spawn(template, new Vector3(3f, 4f, 0f));
+            long measured = window.Close();
+            Assert.Equal(3, builds);
+            Assert.NotSame(first, second);
+            Assert.Equal(new Vector3(1f, 2f, 0f), first.Transform.Position);
+            Assert.Equal(180f, first.Transform.EulerAngles.Y, 3);
+            Assert.True(first.IsLive && first.Transform.GetChild(0).Entity.IsLive);
+
+            rt.Scene.Spawn(template, Vector3.Zero);
+            Assert.Equal(4, builds);
+            return measured;
+        });
         Assert.Equal(0, bytes);
-        Assert.Equal(3, builds);
-        Assert.NotSame(first, second);
-        Assert.Equal(new Vector3(1f, 2f, 0f), first.Transform.Position);
-        Assert.Equal(180f, first.Transform.EulerAngles.Y, 3);
-        Assert.True(first.IsLive && first.Transform.GetChild(0).Entity.IsLive);
-
-        rt.Scene.Spawn(template, Vector3.Zero);
-        Assert.Equal(4, builds);
     }
 
     sealed class Popper : Behaviour
@@ -170,20 +179,24 @@ public class SceneGraphTests
     [Fact]
     public void An_operation_called_by_name_on_a_new_object_of_a_class_called_before_allocates_nothing()
     {
-        using var rt = new TestRuntime();
-        var first = rt.Scene.Add(new Entity("First"));
-        first.AddComponent<Popper>();
-        Assert.True(first.SendMessage("Pop"));
-        var later = new Entity("Later");
-        var popper = later.AddComponent<Popper>();
-        rt.Scene.Add(later);
+        long bytes = AllocationWindow.Measure(() =>
+        {
+            using var rt = new TestRuntime();
+            var first = rt.Scene.Add(new Entity("First"));
+            first.AddComponent<Popper>();
+            Assert.True(first.SendMessage("Pop"));
+            var later = new Entity("Later");
+            var popper = later.AddComponent<Popper>();
+            rt.Scene.Add(later);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool called = later.SendMessage("Pop");
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(called);
-        Assert.Equal(1, popper.pops);
-        Assert.False(later.SendMessage("NoSuchThing"));
+            var window = AllocationWindow.Open();
+            bool called = later.SendMessage("Pop");
+            long measured = window.Close();
+            Assert.True(called);
+            Assert.Equal(1, popper.pops);
+            Assert.False(later.SendMessage("NoSuchThing"));
+            return measured;
+        });
         Assert.Equal(0, bytes);
     }
 

@@ -107,16 +107,20 @@ public class SequenceTests
     [Fact]
     public void A_delayed_call_to_an_operation_prepared_at_load_allocates_nothing()
     {
-        var (rt, w) = Make();
-        using var _ = rt;
-        Assert.True(w.PrepareOperation("CompleteLevel"));
-        Assert.False(w.PrepareOperation("NoSuchThing"));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Invoke("CompleteLevel", 0.5f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = AllocationWindow.Measure(() =>
+        {
+            var (rt, w) = Make();
+            using var _ = rt;
+            Assert.True(w.PrepareOperation("CompleteLevel"));
+            Assert.False(w.PrepareOperation("NoSuchThing"));
+            var window = AllocationWindow.Open();
+            w.Invoke("CompleteLevel", 0.5f);
+            long measured = window.Close();
+            rt.Seconds(1f);
+            Assert.Equal(1, w.calls);
+            return measured;
+        });
         Assert.Equal(0, bytes);
-        rt.Seconds(1f);
-        Assert.Equal(1, w.calls);
     }
 
     [Fact]

@@ -87,20 +87,24 @@ public class DialogBoxTests
     public void Typing_a_long_wrapped_line_and_hiding_it_allocate_nothing_after_the_first_frames()
     {
         string line = string.Concat(Enumerable.Repeat("The keep wakes below the cave. ", 8));
-        using var rt = Scene(out var box, out var text, letterPerSeconds: 60, key: "no such line");
-        box.dialogText!.size = new System.Numerics.Vector2(200f, 0f);
-        for (int i = 0; i < 3; i++) rt.Frame(Dt);
-        box.StopAllSequences();
-        box.StartSequence(box.TypeDialog(line));
-        for (int i = 0; i < 3; i++) rt.Frame(Dt);
+        long bytes = Engine.Tests.AllocationWindow.Measure(() =>
+        {
+            using var rt = Scene(out var box, out var text, letterPerSeconds: 60, key: "no such line");
+            box.dialogText!.size = new System.Numerics.Vector2(200f, 0f);
+            for (int i = 0; i < 3; i++) rt.Frame(Dt);
+            box.StopAllSequences();
+            box.StartSequence(box.TypeDialog(line));
+            for (int i = 0; i < 3; i++) rt.Frame(Dt);
 
-        // The text's buffers grow with the line as it is typed, unless they were made for the whole line.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        while (text.text.Length < line.Length) rt.Frame(Dt);
-        box.Entity.SetActive(false);
-        rt.Frame(Dt);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(text.lineCount > 3);
+            // The text's buffers grow with the line as it is typed, unless they were made for the whole line.
+            var window = Engine.Tests.AllocationWindow.Open();
+            while (text.text.Length < line.Length) rt.Frame(Dt);
+            box.Entity.SetActive(false);
+            rt.Frame(Dt);
+            var measured = window.Close();
+            Assert.True(text.lineCount > 3);
+            return measured;
+        });
         Assert.Equal(0, bytes);
     }
 

@@ -103,19 +103,23 @@ public class CrushCheckTests
     [Fact]
     public void The_first_entry_of_an_object_that_was_there_at_load_allocates_nothing()
     {
-        using var rig = new Rig();
-        // The same paths, warmed up on the player's entry and a move of the block elsewhere.
-        rig.Area.Transform.Position = OverPlayer;
-        rig.Frames(2);
-        rig.Area.Transform.Position = Away;
-        rig.Block.Transform.Position = new Vector3(-10f, 10f, 0f);
-        rig.Frames(2);
+        long bytes = Engine.Tests.AllocationWindow.Measure(() =>
+        {
+            using var rig = new Rig();
+            // The same paths, warmed up on the player's entry and a move of the block elsewhere.
+            rig.Area.Transform.Position = OverPlayer;
+            rig.Frames(2);
+            rig.Area.Transform.Position = Away;
+            rig.Block.Transform.Position = new Vector3(-10f, 10f, 0f);
+            rig.Frames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Block.Transform.Position = Away;
-        rig.Frames(2);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(rig.Run.Runtime.Log.Contains("Ice Block Entered"));
+            var window = Engine.Tests.AllocationWindow.Open();
+            rig.Block.Transform.Position = Away;
+            rig.Frames(2);
+            long measured = window.Close();
+            Assert.True(rig.Run.Runtime.Log.Contains("Ice Block Entered"));
+            return measured;
+        });
         Assert.Equal(0, bytes);
     }
 

@@ -43,15 +43,19 @@ public class ItemCollectorTests
     [Fact]
     public void A_pickup_in_play_builds_no_string_once_the_stage_has_started()
     {
-        using var run = WithBerries();
-        RunTo(run, 3f);
-        run.Input.Press(Key.RightArrow);
+        long bytes = Engine.Tests.AllocationWindow.Measure(() =>
+        {
+            using var run = WithBerries();
+            RunTo(run, 3f);
+            run.Input.Press(Key.RightArrow);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 180 && run.Collector.strawberries < 2; i++) run.Frames(1);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(2, run.Collector.strawberries);
-        Assert.Equal("Strawberry: 2", Shown(run));
+            var window = Engine.Tests.AllocationWindow.Open();
+            for (int i = 0; i < 180 && run.Collector.strawberries < 2; i++) run.Frames(1);
+            long measured = window.Close();
+            Assert.Equal(2, run.Collector.strawberries);
+            Assert.Equal("Strawberry: 2", Shown(run));
+            return measured;
+        });
         Assert.Equal(0, bytes);
     }
 
