@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Elementa.Engine.Core;
 using Elementa.Engine.Physics;
+using Elementa.Game.Elements.WindSpell;
 using Elementa.Game.Foundation;
 
 namespace Elementa.Playtest;
@@ -117,7 +118,8 @@ public sealed class PlaytestMeasure
     {
         foreach (string tag in SpellTags)
             if (rt.FindWithTag(tag) != null) return true;
-        return false;
+        // The up-draught a fire makes of a bubble carries no tag: it is found by its name.
+        return rt.Find(WindTemplates.UpDraughtName) != null;
     }
 
     /// <summary>Simulated seconds per wall second of the timed frames, with both sums.</summary>
