@@ -53,7 +53,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--seconds", "0.1", "--verbose")]
-    [InlineData("--screenshot", "/home/player/shot.png", "--seconds", "3")]
+    [InlineData("--screenshot", "/shots/shot.png", "--seconds", "3")]
     [InlineData("--scene", "Level 3", "--phone-preview")]
     [InlineData("--stage", "stages/new.tmx")]
     public void A_plain_command_line_is_read_without_the_full_parser_and_as_it_reads_it(params string[] args)
@@ -66,7 +66,7 @@ public class LaunchOptionsTests
     static readonly string[] Names = { "--seconds", "--screenshot", "--scene", "--stage", "--verbose", "--phone-preview", "--help", "-h", "--Scene", "--seconds=2" };
     static readonly string[] Values =
     {
-        "--verbose", "--scene", "-?", "/h", "/?", "/h:x", "/home/a.png", "@args.rsp", "[diagram]", "--", "-x", "true", "false", "",
+        "--verbose", "--scene", "-?", "/h", "/?", "/h:x", "/shots/a.png", "@args.rsp", "[diagram]", "--", "-x", "true", "false", "",
         "1", "2.5", "0", "-1", "NaN", "1e40", "Level 3", "a.png", "a=b", "c:d",
     };
 
