@@ -65,17 +65,18 @@ public abstract class Behaviour : Component
     /// <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string operation, float delay)
     {
-        if (!TryGetOperation(operation, out var action))
+        var call = MomentCache.Caller(GetType(), operation);
+        if (call == null)
         {
             Runtime.Log.Error($"{GetType().Name} on '{Entity.Name}' has no operation \"{operation}\" to call.");
             return;
         }
-        Runtime.Scheduler.Delay(this, operation, action, delay);
+        Runtime.Scheduler.Delay(this, operation, call, delay);
     }
 
-    /// <summary>Finds the operation <paramref name="operation"/> now (at load), so a later <see cref="Invoke"/> of it
-    /// builds nothing in play; false when this behaviour has none of that name.</summary>
-    public bool PrepareOperation(string operation) => TryGetOperation(operation, out _);
+    /// <summary>Finds the operation <paramref name="operation"/> now (at load), so a later <see cref="Invoke"/> or
+    /// <see cref="TryCall"/> of it builds nothing in play; false when this behaviour has none of that name.</summary>
+    public bool PrepareOperation(string operation) => MomentCache.Caller(GetType(), operation) != null;
 
     public void CancelInvoke(string operation) => Runtime.Scheduler.CancelDelayed(this, operation);
     public bool IsInvoking(string operation) => Runtime.Scheduler.IsDelayed(this, operation);

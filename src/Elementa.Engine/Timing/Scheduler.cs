@@ -46,8 +46,8 @@ public sealed class Scheduler
             if (delayed[i].Owner == owner) delayed[i] = delayed[i] with { Cancelled = true };
     }
 
-    internal void Delay(Behaviour owner, string name, Action action, float seconds) =>
-        delayed.Add(new DelayedCall(owner, name, action, time.time + Math.Max(0f, seconds), false));
+    internal void Delay(Behaviour owner, string name, Action<Behaviour> call, float seconds) =>
+        delayed.Add(new DelayedCall(owner, name, call, time.time + Math.Max(0f, seconds), false));
 
     internal void CancelDelayed(Behaviour owner, string name)
     {
@@ -82,7 +82,7 @@ public sealed class Scheduler
             if (call.Cancelled || call.Due > time.time) continue;
             delayed[i] = call with { Cancelled = true };
             if (!Alive(call.Owner) || !call.Owner.IsActiveAndEnabled && !call.Owner.Entity.ActiveInHierarchy) continue;
-            try { call.Action(); }
+            try { call.Action(call.Owner); }
             catch (Exception e) { fault(call.Owner, e); }
         }
         delayed.RemoveAll(static c => c.Cancelled);
@@ -172,5 +172,5 @@ public sealed class Scheduler
             if (sequences[i].IsFinished) sequences.RemoveAt(i);
     }
 
-    readonly record struct DelayedCall(Behaviour Owner, string Name, Action Action, double Due, bool Cancelled);
+    readonly record struct DelayedCall(Behaviour Owner, string Name, Action<Behaviour> Action, double Due, bool Cancelled);
 }
